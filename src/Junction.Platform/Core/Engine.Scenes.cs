@@ -1,0 +1,143 @@
+namespace Junction.Platform;
+
+/// <summary>Scenes and templates of the engine.</summary>
+public sealed partial class Engine
+{
+    /// <summary>The registered scenes, in build order.</summary>
+    public IReadOnlyList<Scene> Scenes => _scenes;
+
+    /// <summary>Registers a scene builder under a name and a build index.</summary>
+    public Scene RegisterScene(string name, int buildIndex, Action build)
+    {
+        if (_scenes.Any(s => s.name == name || s.buildIndex == buildIndex))
+        {
+            throw new ArgumentException($"A scene named '{name}' or with build index {buildIndex} is already registered.", nameof(name));
+        }
+
+        var scene = new Scene(name, buildIndex, build);
+        _scenes.Add(scene);
+        _scenes.Sort(static (a, b) => a.buildIndex.CompareTo(b.buildIndex));
+        return scene;
+    }
+
+    public Scene? FindScene(string name) => _scenes.Find(s => s.name == name);
+
+    public Scene? FindScene(int buildIndex) => _scenes.Find(s => s.buildIndex == buildIndex);
+
+    /// <summary>Asks for a scene load at the end of this frame; the last request of a frame wins.</summary>
+    public void LoadScene(string name) =>
+        _pendingScene = FindScene(name) ?? throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
+
+    public void LoadScene(int buildIndex) =>
+        _pendingScene = FindScene(buildIndex) ?? throw new ArgumentException($"No scene is registered with build index {buildIndex}.", nameof(buildIndex));
+
+    /// <summary>True while a scene load waits for the end of the frame.</summary>
+    public bool IsSceneLoadPending => _pendingScene != null;
+
+    /// <summary>Loads a scene now, outside the frame loop (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        Scene next = _pendingScene!;
+        _pendingScene = null;
+        PerformSceneLoad(next);
+    }
+
+    public void LoadSceneNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        Scene next = _pendingScene!;
+        _pendingScene = null;
+        PerformSceneLoad(next);
+    }
+
+    private void PerformSceneLoad(Scene next)
+    {
+        // Everything not kept across loads goes, with its callbacks; survivors keep their state.
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            GameObject o = _objects[i];
+            if (!o.removed && o.transform.parent == null && !o.persistent)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        _timedDestroys.RemoveAll(static d => d.Target.removed);
+        RemoveDestroyed();
+        Routines.Compact();
+        Calls.Compact();
+        activeScene = next;
+        next.loadCount++;
+        BeginBuild();
+        try
+        {
+            next.build();
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        Log.Info($"Scene '{next.name}' loaded ({_objects.Count} objects).");
+    }
+
+    /// <summary>Registers a template of an object tree under a name.</summary>
+    public Template RegisterTemplate(string name, Func<GameObject> build)
+    {
+        var template = new Template(name, build);
+        _templates[name] = template;
+        return template;
+    }
+
+    public Template? FindTemplate(string name) => _templates.GetValueOrDefault(name);
+
+    public IEnumerable<string> TemplateNames => _templates.Keys;
+
+    /// <summary>Builds a copy of a template, places it, then wakes the whole tree together.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.build();
+            if (parent != null)
+            {
+                root.transform.SetParent(parent, false);
+            }
+
+            root.transform.position = position;
+            root.transform.rotation = rotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+
+    /// <summary>Builds a copy of a template at the pose its builder gave it, under an optional parent.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.build();
+            if (parent != null)
+            {
+                root.transform.SetParent(parent, false);
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+}

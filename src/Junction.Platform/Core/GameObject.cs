@@ -1,0 +1,256 @@
+using System.Runtime.CompilerServices;
+
+namespace Junction.Platform;
+
+/// <summary>
+/// An object of the scene graph: a name, a tag, an active flag, a <see cref="Transform"/> with
+/// ordered children, and components. A destroyed object compares equal to null once the end of
+/// the frame has removed it, as scripts written for the usual engine expect.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new(4);
+    internal readonly Engine engine;
+    internal readonly long id;
+    internal bool activeInHierarchyCache;
+    internal bool markedForDestroy;
+    internal bool removed;
+    internal bool persistent;
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an empty, active object at the origin of the running engine's scene.</summary>
+    public GameObject(string name = "GameObject")
+        : this(Engine.Current, name)
+    {
+    }
+
+    internal GameObject(Engine engine, string name)
+    {
+        this.engine = engine;
+        this.name = name;
+        id = engine.NextObjectId();
+        transform = new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        activeInHierarchyCache = true;
+        engine.RegisterObject(this);
+    }
+
+    public string name { get; set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public Transform transform { get; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool activeInHierarchy => activeInHierarchyCache;
+
+    /// <summary>False once the object has been destroyed or marked for destruction.</summary>
+    public bool isAlive => !markedForDestroy && !removed;
+
+    public int layer { get; set; }
+
+    public bool CompareTag(string otherTag) => tag == otherTag;
+
+    /// <summary>Activates or deactivates the object; children follow through <see cref="activeInHierarchy"/>.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || removed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        Transform? parent = transform.parent;
+        bool active = _activeSelf && (parent == null || parent.gameObject.activeInHierarchyCache);
+        if (active == activeInHierarchyCache)
+        {
+            return;
+        }
+
+        activeInHierarchyCache = active;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].RefreshState();
+        }
+
+        List<Transform> children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Adds a component; outside a scene or template build it wakes at once.</summary>
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>Adds an already constructed component.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (component.gameObjectOrNull != null)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.gameObjectOrNull.name}'.");
+        }
+
+        component.Attach(this);
+        components.Add(component);
+        engine.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].destroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component)
+        where T : class
+    {
+        component = GetComponent<T>();
+        return component != null;
+    }
+
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, false, includeInactive: true);
+        return [.. found];
+    }
+
+    /// <summary>The first component of type T on this object or a descendant (depth first, in child order).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchyCache)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        List<Transform> children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, true, includeInactive);
+        return [.. found];
+    }
+
+    /// <summary>The first component of type T on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (Transform? t = transform; t != null; t = t.parent)
+        {
+            T? found = t.gameObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectComponents<T>(List<T> found, bool recurse, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchyCache)
+        {
+            return;
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].destroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        if (!recurse)
+        {
+            return;
+        }
+
+        List<Transform> children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.CollectComponents(found, true, includeInactive);
+        }
+    }
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public static GameObject? Find(string name) => Engine.Current.FindObject(name);
+
+    /// <summary>The first active object with this tag, in creation order.</summary>
+    public static GameObject? FindWithTag(string tag) => Engine.Current.FindObjectWithTag(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => Engine.Current.FindObjectWithTag(tag);
+
+    /// <summary>Every active object with this tag, in creation order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.FindObjectsWithTag(tag);
+
+    public override string ToString() => name;
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
+
+    /// <summary>A removed object equals null, as in the usual engine.</summary>
+    public static bool operator ==(GameObject? a, GameObject? b)
+    {
+        bool aNull = a is null || a.removed;
+        bool bNull = b is null || b.removed;
+        if (aNull || bNull)
+        {
+            return aNull && bNull;
+        }
+
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(GameObject? a, GameObject? b) => !(a == b);
+}

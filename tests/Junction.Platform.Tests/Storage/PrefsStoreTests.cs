@@ -1,0 +1,320 @@
+using System.Text;
+
+namespace Junction.Platform.Tests;
+
+public sealed class PrefsStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _logged = new();
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f,
+        -0f,
+        0.1f,
+        0.8f,
+        1f / 3f,
+        16777216f,
+        float.Epsilon,
+        1.17549435e-38f,
+        float.MaxValue,
+        float.MinValue,
+        float.NaN,
+        float.PositiveInfinity,
+        float.NegativeInfinity,
+    };
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void IntSurvivesReopen(int value)
+    {
+        PrefsStore store = Open();
+        store.SetInt("HighScore2", value);
+        store.Save();
+
+        Assert.Equal(value, Open().GetInt("HighScore2"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void FloatSurvivesReopenBitForBit(float value)
+    {
+        PrefsStore store = Open();
+        store.SetFloat("MusicLevel", value);
+        store.Save();
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(Open().GetFloat("MusicLevel")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1234567890")]
+    [InlineData("Zoë Faÿ-Łukasz 李")]
+    [InlineData("quote \" backslash \\ slash /")]
+    [InlineData("line\nbreak\ttab\r\u0000nul")]
+    [InlineData("<b>&amp;</b> 'single' +1")]
+    [InlineData("car 🚗 emoji")]
+    public void StringSurvivesReopen(string value)
+    {
+        PrefsStore store = Open();
+        store.SetString("topname", value);
+        store.Save();
+
+        Assert.Equal(value, Open().GetString("topname"));
+    }
+
+    [Fact]
+    public void AbsentKeyReadsZeroEmptyOrTheGivenDefault()
+    {
+        PrefsStore store = Open();
+
+        Assert.False(store.HasKey("TotalCars"));
+        Assert.Equal(0, store.GetInt("TotalCars"));
+        Assert.Equal(0f, store.GetFloat("TotalCars"));
+        Assert.Equal("", store.GetString("TotalCars"));
+        Assert.Equal(7, store.GetInt("TotalCars", 7));
+        Assert.Equal(0.8f, store.GetFloat("TotalCars", 0.8f));
+        Assert.Equal("none", store.GetString("TotalCars", "none"));
+        Assert.False(store.Dirty);
+    }
+
+    [Fact]
+    public void KeysAreCaseSensitive()
+    {
+        PrefsStore store = Open();
+        store.SetInt("HighScore", 5);
+
+        Assert.False(store.HasKey("highscore"));
+        Assert.Equal(0, store.GetInt("HIGHSCORE"));
+    }
+
+    [Theory]
+    [InlineData("int", "float")]
+    [InlineData("int", "string")]
+    [InlineData("float", "int")]
+    [InlineData("float", "string")]
+    [InlineData("string", "int")]
+    [InlineData("string", "float")]
+    public void WritingAnotherTypeReplacesTheValue(string first, string second)
+    {
+        PrefsStore store = Open();
+        WriteAs(store, first);
+        WriteAs(store, second);
+        store.Save();
+
+        PrefsStore reopened = Open();
+        Assert.True(reopened.HasKey("Key"));
+        Assert.True(HoldsAs(reopened, second));
+        Assert.False(HoldsAs(reopened, first));
+    }
+
+    [Fact]
+    public void DeletionsSurviveReopen()
+    {
+        PrefsStore store = Open();
+        store.SetInt("RatedApp", 1);
+        store.SetFloat("SfxLevel", 0.8f);
+        store.SetString("facebookid", "123");
+        store.DeleteKey("SfxLevel");
+        store.DeleteKey("NeverWritten");
+        store.Save();
+
+        PrefsStore reopened = Open();
+        Assert.True(reopened.HasKey("RatedApp"));
+        Assert.False(reopened.HasKey("SfxLevel"));
+        Assert.True(reopened.HasKey("facebookid"));
+
+        reopened.DeleteAll();
+        reopened.Save();
+        Assert.Equal(0, Open().Count);
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenSomethingChanged()
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        PrefsStore store = Open();
+        store.Save();
+        Assert.False(File.Exists(file));
+
+        store.SetInt("TutorialPlayed", 1);
+        Assert.True(store.Dirty);
+        store.Save();
+        Assert.False(store.Dirty);
+
+        // Writing the value a key already holds, or deleting what is not there, changes nothing.
+        File.Delete(file);
+        store.SetInt("TutorialPlayed", 1);
+        store.DeleteKey("Bombs");
+        store.Save();
+        Assert.False(File.Exists(file));
+
+        store.SetFloat("TutorialPlayed", 1f);
+        Assert.True(store.Dirty);
+    }
+
+    [Fact]
+    public void ReadsAFileWrittenByHand()
+    {
+        // With a byte-order mark, as some Windows editors save.
+        File.WriteAllText(_folder.PathOf(PrefsStore.FileName), """
+            {
+              "version": 1,
+              "values": {
+                "HighScore1": { "i": 12 },
+                "Volume": { "f": 0.5 },
+                "Whole": { "f": 2 },
+                "Odd": { "f": "NaN" },
+                "Name": { "s": "x" }
+              }
+            }
+            """, Encoding.UTF8);
+
+        PrefsStore store = Open();
+
+        Assert.Equal(12, store.GetInt("HighScore1"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.Equal(2f, store.GetFloat("Whole"));
+        Assert.True(float.IsNaN(store.GetFloat("Odd")));
+        Assert.Equal("x", store.GetString("Name"));
+        Assert.Equal("", _logged.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("\u0001\u00FF\u0000 binary")]
+    [InlineData("""{"version": 1, "values": {"A": {"i": 1}""")]
+    [InlineData("[]")]
+    [InlineData("""{"values": {}}""")]
+    [InlineData("""{"version": 2, "values": {}}""")]
+    [InlineData("""{"version": 1}""")]
+    [InlineData("""{"version": 1, "values": {"A": 12}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"x": 1}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"i": 1, "s": "a"}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"i": 1.5}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"i": 3000000000}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"f": 1e39}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"f": "fast"}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"s": 5}}}""")]
+    public void UnreadableFileIsMovedAsideAndTheStoreStartsEmpty(string content)
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        File.WriteAllText(file, content);
+
+        PrefsStore store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.False(store.Dirty);
+        Assert.False(File.Exists(file));
+        string aside = Assert.Single(Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        string warning = _logged.ToString();
+        Assert.Contains("[Warning]", warning);
+        Assert.Contains(file, warning);
+        Assert.Contains(aside, warning);
+
+        store.SetInt("HighScore", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("HighScore"));
+        Assert.Equal(warning, _logged.ToString());
+    }
+
+    [Fact]
+    public void SecondUnreadableFileDoesNotOverwriteTheFirstMovedAside()
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        File.WriteAllText(file, "first");
+        Open();
+        File.WriteAllText(file, "second");
+        Open();
+
+        string[] contents = [.. Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*").Select(File.ReadAllText).Order()];
+        Assert.Equal(["first", "second"], contents);
+    }
+
+    [Fact]
+    public void TemporaryFileOfAnInterruptedSaveIsIgnored()
+    {
+        PrefsStore store = Open();
+        store.SetInt("TotalCars", 41);
+        store.Save();
+        File.WriteAllText(_folder.PathOf(PrefsStore.FileName + ".tmp"), """{"version": 1, "values": {"TotalCars": {"i": 4""");
+
+        PrefsStore reopened = Open();
+        reopened.SetInt("TotalCars", 42);
+        reopened.Save();
+
+        Assert.Equal(42, Open().GetInt("TotalCars"));
+        Assert.Equal("", _logged.ToString());
+    }
+
+    [Fact]
+    public void MissingFolderIsCreatedOnSave()
+    {
+        string folder = _folder.PathOf("nested", "data");
+        var store = new PrefsStore(folder, Log());
+        store.SetString("facebookid", "42");
+        store.Save();
+
+        Assert.True(File.Exists(Path.Combine(folder, PrefsStore.FileName)));
+        Assert.Equal("42", new PrefsStore(folder, Log()).GetString("facebookid"));
+    }
+
+    [Fact]
+    public void FailedSaveKeepsTheOldFileAndTheStoreDirty()
+    {
+        PrefsStore store = Open();
+        store.SetInt("Bombs", 1);
+        store.Save();
+
+        // A folder where the temporary file should go makes the write fail as a full disk would.
+        string temp = _folder.PathOf(PrefsStore.FileName + ".tmp");
+        Directory.CreateDirectory(temp);
+        store.SetInt("Bombs", 2);
+        store.Save();
+
+        Assert.True(store.Dirty);
+        Assert.Contains("[Error]", _logged.ToString());
+        Assert.Equal(1, Open().GetInt("Bombs"));
+
+        Directory.Delete(temp);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Equal(2, Open().GetInt("Bombs"));
+    }
+
+    private static void WriteAs(PrefsStore store, string type)
+    {
+        switch (type)
+        {
+            case "int":
+                store.SetInt("Key", 7);
+                break;
+            case "float":
+                store.SetFloat("Key", 0.5f);
+                break;
+            default:
+                store.SetString("Key", "seven");
+                break;
+        }
+    }
+
+    private static bool HoldsAs(PrefsStore store, string type) => type switch
+    {
+        "int" => store.GetInt("Key", -1) == 7,
+        "float" => store.GetFloat("Key", -1f) == 0.5f,
+        _ => store.GetString("Key", "-") == "seven",
+    };
+
+    private PrefsStore Open() => new(_folder.Root, Log());
+
+    private EngineLog Log() => new(null, LogLevel.Warning, _logged);
+}
