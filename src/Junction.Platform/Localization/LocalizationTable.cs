@@ -83,7 +83,7 @@ public sealed class LocalizationTable
             return text;
         }
 
-        ReportMissing(term);
+        ReportMissing(term, "the term itself is shown");
         return term;
     }
 
@@ -97,7 +97,7 @@ public sealed class LocalizationTable
         ArgumentNullException.ThrowIfNull(term);
         if (!_current.Terms.TryGetValue(term, out string? family) || string.IsNullOrWhiteSpace(family))
         {
-            ReportMissing(term);
+            ReportMissing(term, "the language's font is used");
             family = _current.FontName;
             if (family is null)
             {
@@ -127,9 +127,9 @@ public sealed class LocalizationTable
         throw new LocalizationException($"Localisation table {path} does not exist (tables found: {found}).", path);
     }
 
-    private void ReportMissing(string term) =>
+    private void ReportMissing(string term, string consequence) =>
         _log.Once(
             $"localization:{_current.Code}:{term}",
             LogLevel.Warning,
-            $"Localisation: the term \"{term}\" has no translation in {_current.Code}.json; the term itself is shown.");
+            $"Localisation: the term \"{term}\" has no translation in {_current.Code}.json; {consequence}.");
 }

@@ -42,7 +42,7 @@ public static class DataFolder
             return Path.Combine(home, "Library", "Application Support", "Junction");
         }
 
-        // The base directory specification says a relative XDG_DATA_HOME is invalid and to be ignored.
+        // Under the XDG base directory rules a relative XDG_DATA_HOME is invalid and must be ignored.
         string? xdgDataHome = environment("XDG_DATA_HOME");
         return Path.IsPathRooted(xdgDataHome)
             ? Path.Combine(xdgDataHome, "junction")

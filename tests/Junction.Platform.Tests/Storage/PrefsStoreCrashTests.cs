@@ -42,7 +42,7 @@ public sealed class PrefsStoreCrashTests : IDisposable
             var logged = new StringWriter();
             var store = new PrefsStore(_folder.Root, new EngineLog(null, LogLevel.Warning, logged));
 
-            Assert.Equal("", logged.ToString());
+            Assert.True(logged.ToString().Length == 0, $"trial {trial}: {logged}");
             Assert.Empty(Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*"));
             int onDisk = StoreGenerations.Read(store);
             Assert.True(
@@ -85,7 +85,11 @@ public sealed class PrefsStoreCrashTests : IDisposable
         }
 
         Thread.Sleep(delayMilliseconds);
-        Assert.False(process.HasExited, $"the store helper stopped by itself: {errors.Result}");
+        if (process.HasExited)
+        {
+            Assert.Fail($"the store helper stopped by itself: {errors.Result}");
+        }
+
         process.Kill(entireProcessTree: true);
 
         // Waiting without a limit also drains the output, so lastSaved is final afterwards.
