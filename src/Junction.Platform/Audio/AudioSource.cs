@@ -100,7 +100,7 @@ public sealed class AudioSource : Behaviour
 
     public override void Update()
     {
-        if (isPlaying && !loop && clip != null && gameObject.engine.realtimeSinceStartup - _startedAt >= clip.length / _pitch)
+        if (isPlaying && !loop && clip != null && gameObject.engine.realtimeSinceStartup - _startedAt >= (clip.length / _pitch) - 1e-6)
         {
             isPlaying = false;
             gameObject.engine.AudioOutput.Stop(this);

@@ -27,7 +27,8 @@ public sealed partial class Engine : IDisposable
     private readonly List<GameObject> _destroyQueue = new(32);
     private readonly List<Component> _componentDestroyQueue = new(8);
     private readonly List<(GameObject Target, double Due)> _timedDestroys = new(32);
-    private readonly List<Component> _buildQueue = new(64);
+    private readonly Stack<List<Component>> _spareBuildQueues = new();
+    private List<Component> _buildQueue = new(64);
     private readonly Dictionary<Type, object> _registries = new();
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly List<Scene> _scenes = new();
@@ -250,13 +251,18 @@ public sealed partial class Engine : IDisposable
             return;
         }
 
-        // Waking may create more objects; those wake at once since the build is over.
-        for (int i = 0; i < _buildQueue.Count; i++)
+        // Waking may create more objects: those made directly wake at once since the build is over,
+        // but an Awake that instantiates a template starts a build of its own, which must not share
+        // (and clear) the list being walked here. So the finished build's list is taken aside.
+        List<Component> woken = _buildQueue;
+        _buildQueue = _spareBuildQueues.Count > 0 ? _spareBuildQueues.Pop() : new List<Component>(64);
+        for (int i = 0; i < woken.Count; i++)
         {
-            _buildQueue[i].RefreshState();
+            woken[i].RefreshState();
         }
 
-        _buildQueue.Clear();
+        woken.Clear();
+        _spareBuildQueues.Push(woken);
     }
 
     private void RunStarts()

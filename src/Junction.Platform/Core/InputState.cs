@@ -33,6 +33,12 @@ public sealed class InputState
     /// <summary>Taps that went into the world since the engine started.</summary>
     public int worldTapCount { get; private set; }
 
+    /// <summary>Raised for each event as the input phase handles it, before it takes effect (a recorder listens here).</summary>
+    public event Action<InputEventRecord>? Processed;
+
+    /// <summary>Queues a recorded event again, for the next frame's input phase (its frame number is not used).</summary>
+    public void Queue(InputEventRecord record) => Enqueue(new Event((EventType)record.Kind, record.Pointer, record.Point, record.Key, record.Flag));
+
     public void QueuePointer(PointerEventKind kind, Vector2 screenPoint) => Enqueue(new Event(EventType.Pointer, kind, screenPoint, KeyCode.None, false));
 
     /// <summary>A press and a release at one point within the same frame: a click or a tap.</summary>
@@ -75,6 +81,7 @@ public sealed class InputState
                 }
             }
 
+            Processed?.Invoke(new InputEventRecord(_engine.frameCount, (InputEventKind)e.Type, e.Kind, e.Point, e.Key, e.Flag));
             switch (e.Type)
             {
                 case EventType.Pointer:
@@ -193,9 +200,9 @@ public sealed class InputState
 
     private enum EventType
     {
-        Pointer,
-        Key,
-        Focus,
+        Pointer = InputEventKind.Pointer,
+        Key = InputEventKind.Key,
+        Focus = InputEventKind.Focus,
     }
 
     private readonly record struct Event(EventType Type, PointerEventKind Kind, Vector2 Point, KeyCode Key, bool Flag);

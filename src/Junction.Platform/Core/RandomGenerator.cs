@@ -39,17 +39,35 @@ public sealed class RandomGenerator
     /// <summary>An integer in <paramref name="minInclusive"/> ≤ n &lt; <paramref name="maxExclusive"/>; min when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive)
     {
+        return maxExclusive <= minInclusive ? minInclusive : MapRange(NextUInt(), minInclusive, maxExclusive);
+    }
+
+    /// <summary>A float with both bounds included.</summary>
+    public float Range(float minInclusive, float maxInclusive) => MapRange(NextUInt(), minInclusive, maxInclusive);
+
+    /// <summary>Where 32 random bits land in the integer range: 0 gives the lower bound, all ones the last value below the upper.</summary>
+    internal static int MapRange(uint bits, int minInclusive, int maxExclusive)
+    {
         if (maxExclusive <= minInclusive)
         {
             return minInclusive;
         }
 
         ulong span = (ulong)((long)maxExclusive - minInclusive);
-        return (int)(minInclusive + (long)(((ulong)NextUInt() * span) >> 32));
+        return (int)(minInclusive + (long)((bits * span) >> 32));
     }
 
-    /// <summary>A float with both bounds included.</summary>
-    public float Range(float minInclusive, float maxInclusive) => minInclusive + ((maxInclusive - minInclusive) * Value());
+    /// <summary>
+    /// Where 32 random bits land in the float range: 0 gives the lower bound and all ones the upper.
+    /// The weighted form lands on the bounds exactly, where min + (max − min) × v loses the upper one
+    /// to rounding when the bounds differ widely in size; the clamp keeps rounding in between inside.
+    /// </summary>
+    internal static float MapRange(uint bits, float minInclusive, float maxInclusive)
+    {
+        float t = bits / (float)uint.MaxValue;
+        float v = (minInclusive * (1f - t)) + (maxInclusive * t);
+        return minInclusive <= maxInclusive ? Math.Clamp(v, minInclusive, maxInclusive) : Math.Clamp(v, maxInclusive, minInclusive);
+    }
 
     /// <summary>A float in 0 ≤ v ≤ 1, both bounds reachable.</summary>
     public float Value() => NextUInt() / (float)uint.MaxValue;

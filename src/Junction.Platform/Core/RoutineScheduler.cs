@@ -87,7 +87,8 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
-            if (c.owner != null && (c.owner.destroyed || c.owner.gameObjectOrNull == null))
+            // Objects destroyed this frame are removed before this phase would reach them.
+            if (c.owner != null && (c.owner.destroyed || c.owner.gameObjectOrNull == null || c.owner.gameObjectOrNull.markedForDestroy))
             {
                 Finish(c);
                 continue;

@@ -153,15 +153,21 @@ public sealed class Transform : Component
     /// <summary>A direct child by name; a path with '/' walks down ("Panel/Score").</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (string part in path.Split('/'))
+        // Walks the path in place: scripts call this every frame, so it must not allocate.
+        ArgumentNullException.ThrowIfNull(path);
+        Transform current = this;
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (Transform child in current.children)
+            List<Transform> list = current.children;
+            for (int i = 0; i < list.Count; i++)
             {
-                if (child.gameObject.name == part)
+                if (part.SequenceEqual(list[i].gameObject.name))
                 {
-                    next = child;
+                    next = list[i];
                     break;
                 }
             }
@@ -172,9 +178,13 @@ public sealed class Transform : Component
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     /// <summary>The first descendant with this name, depth first.</summary>

@@ -79,13 +79,22 @@ public sealed class BoxCollider : Collider
 
     public override (Vector3 Min, Vector3 Max) GetWorldBounds()
     {
+        ColliderShape shape = ComputeShape();
+        return (shape.Min, shape.Max);
+    }
+
+    /// <summary>
+    /// The rows of the object's matrix are its local axes in world space, scaled; times the half size
+    /// they are the box's half edges, so a non-uniformly scaled, rotated box stays exact.
+    /// </summary>
+    internal override ColliderShape ComputeShape()
+    {
         Matrix4x4 m = transform.localToWorldMatrix;
         Vector3 half = size * 0.5f;
-        Vector3 c = Vector3.Transform(center, m);
-        Vector3 ex = new(
-            MathF.Abs(m.M11 * half.X) + MathF.Abs(m.M21 * half.Y) + MathF.Abs(m.M31 * half.Z),
-            MathF.Abs(m.M12 * half.X) + MathF.Abs(m.M22 * half.Y) + MathF.Abs(m.M32 * half.Z),
-            MathF.Abs(m.M13 * half.X) + MathF.Abs(m.M23 * half.Y) + MathF.Abs(m.M33 * half.Z));
-        return (c - ex, c + ex);
+        return ColliderShape.Box(
+            Vector3.Transform(center, m),
+            new Vector3(m.M11, m.M12, m.M13) * half.X,
+            new Vector3(m.M21, m.M22, m.M23) * half.Y,
+            new Vector3(m.M31, m.M32, m.M33) * half.Z);
     }
 }

@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
 
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
+    /// <summary>The collider's identity in the physics world while it is registered there, else −1; a new one each time it enters.</summary>
     internal int physicsIndex = -1;
 
     internal override void OnEngineEnable() => gameObject.engine.Physics.Add(this);
@@ -26,4 +27,24 @@ public abstract class Collider : Behaviour
 
     /// <summary>The world-space bounds (axis aligned) that enclose the volume.</summary>
     public abstract (Vector3 Min, Vector3 Max) GetWorldBounds();
+
+    /// <summary>
+    /// Whether this volume and <paramref name="other"/>'s share a point now, by their exact shapes
+    /// (oriented boxes, spheres), whatever either's trigger flag or enabled state.
+    /// </summary>
+    public bool Overlaps(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        ColliderShape a = ComputeShape();
+        ColliderShape b = other.ComputeShape();
+        return ColliderShape.Overlap(a, b);
+    }
+
+    /// <summary>The volume in world space as it stands now.</summary>
+    internal virtual ColliderShape ComputeShape()
+    {
+        (Vector3 min, Vector3 max) = GetWorldBounds();
+        Vector3 half = (max - min) * 0.5f;
+        return ColliderShape.Box((min + max) * 0.5f, new Vector3(half.X, 0f, 0f), new Vector3(0f, half.Y, 0f), new Vector3(0f, 0f, half.Z));
+    }
 }

@@ -3,7 +3,7 @@ namespace Junction.Platform;
 /// <summary>How a force changes a body's velocity.</summary>
 public enum ForceMode
 {
-    /// <summary>A continuous force over this frame: velocity += F / m × Δt.</summary>
+    /// <summary>A force acting for one fixed step: velocity += F / m × 1/60 s.</summary>
     Force,
 
     /// <summary>An instant push: velocity += F / m.</summary>
@@ -11,4 +11,7 @@ public enum ForceMode
 
     /// <summary>An instant change of velocity, whatever the mass.</summary>
     VelocityChange,
+
+    /// <summary>An acceleration acting for one fixed step, whatever the mass: velocity += a × 1/60 s.</summary>
+    Acceleration,
 }

@@ -52,4 +52,10 @@ public sealed class SphereCollider : Collider
         var e = new Vector3(r);
         return (c - e, c + e);
     }
+
+    internal override ColliderShape ComputeShape()
+    {
+        (Vector3 c, float r) = WorldSphere;
+        return ColliderShape.Sphere(c, r);
+    }
 }

@@ -43,35 +43,63 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this element belongs to.</summary>
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The element's rectangle in canvas units (origin bottom-left), scale of the chain applied.</summary>
+    /// <summary>
+    /// The element's rectangle in canvas units (origin bottom-left), with the scale of the whole chain
+    /// applied: a parent's scale shrinks or grows its children about the parent's pivot, so a panel
+    /// that pops up from scale 0 carries its buttons and texts with it.
+    /// </summary>
     public Rect GetCanvasRect()
     {
-        Transform? parentTransform = transform.parent;
-        RectTransform? parentRect = parentTransform?.gameObject.GetComponent<RectTransform>();
+        Resolve(out Rect local, out Vector2 offset, out Vector2 scale);
+        Vector2 a = offset + (new Vector2(local.x, local.y) * scale);
+        Vector2 b = offset + (new Vector2(local.xMax, local.yMax) * scale);
+        Vector2 min = Vector2.Min(a, b);
+        Vector2 max = Vector2.Max(a, b);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>
+    /// The element's unscaled rectangle in its parent's layout space, and the map from that space to
+    /// canvas units: canvas point = <paramref name="offset"/> + local point × <paramref name="scale"/>.
+    /// </summary>
+    private void Resolve(out Rect local, out Vector2 offset, out Vector2 scale)
+    {
+        Canvas? own = gameObject.GetComponent<Canvas>();
+        if (own != null)
+        {
+            local = own.canvasRect;
+            offset = Vector2.Zero;
+            scale = Vector2.One;
+            return;
+        }
+
         Rect parent;
+        Vector2 parentOffset;
+        Vector2 parentScale;
+        RectTransform? parentRect = transform.parent?.gameObject.GetComponent<RectTransform>();
         if (parentRect != null)
         {
-            parent = parentRect.GetCanvasRect();
+            parentRect.Resolve(out parent, out parentOffset, out parentScale);
         }
         else
         {
-            Canvas? own = gameObject.GetComponent<Canvas>() ?? canvas;
-            parent = own?.canvasRect ?? new Rect(0f, 0f, gameObject.engine.screenWidth, gameObject.engine.screenHeight);
-            if (gameObject.GetComponent<Canvas>() != null)
-            {
-                return parent;
-            }
+            parent = canvas?.canvasRect ?? new Rect(0f, 0f, gameObject.engine.screenWidth, gameObject.engine.screenHeight);
+            parentOffset = Vector2.Zero;
+            parentScale = Vector2.One;
         }
 
         Vector2 areaMin = parent.size * anchorMin;
         Vector2 areaMax = parent.size * anchorMax;
         Vector2 size = areaMax - areaMin + sizeDelta;
-        Vector2 reference = Vector2.Lerp(areaMin, areaMax, pivot);
-        Vector2 pivotPoint = new Vector2(parent.x, parent.y) + reference + anchoredPosition;
+        Vector2 pivotPoint = new Vector2(parent.x, parent.y) + Vector2.Lerp(areaMin, areaMax, pivot) + anchoredPosition;
+        Vector2 min = pivotPoint - (size * pivot);
+        local = new Rect(min.X, min.Y, size.X, size.Y);
+
+        // Own scale about the pivot, then the parent's map.
         Vector3 s = transform.localScale;
-        Vector2 scaled = size * new Vector2(s.X, s.Y);
-        Vector2 min = pivotPoint - (scaled * pivot);
-        return new Rect(min.X, min.Y, scaled.X, scaled.Y);
+        var ownScale = new Vector2(s.X, s.Y);
+        offset = parentOffset + ((pivotPoint - (pivotPoint * ownScale)) * parentScale);
+        scale = parentScale * ownScale;
     }
 
     /// <summary>The element's rectangle in screen pixels (y up from the bottom).</summary>

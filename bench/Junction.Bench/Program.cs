@@ -1,0 +1,62 @@
+using BenchmarkDotNet.Running;
+
+namespace Junction.Bench;
+
+/// <summary>
+/// Runs one named benchmark, the quick ones together, or BenchmarkDotNet's classes:
+/// <c>dotnet run -c Release --project bench/Junction.Bench -- list | all | NAME | micro [filter]</c>.
+/// Benchmarks print figures and never fail on them. To add one, add a line to <see cref="Benchmarks"/>.
+/// </summary>
+public static class Program
+{
+    /// <summary>Name, what it measures, whether `all` runs it, and the entry point.</summary>
+    private static readonly (string Name, string Summary, bool Quick, Action Run)[] Benchmarks =
+    [
+        ("update-cost", "cost per Update call with 10,000 behaviours", true, UpdateCostBenchmark.Run),
+        ("frame-allocations", "managed bytes per frame of a busy scene in steady state", true, FrameAllocationBenchmark.Run),
+        ("triggers", "trigger detection with 200 moving colliders, per frame", true, TriggerSweepBenchmark.Run),
+        ("store-flush", "saving a 500-key store", true, StoreFlushRun.Run),
+    ];
+
+    public static int Main(string[] args)
+    {
+        string command = args.Length > 0 ? args[0] : "list";
+        switch (command)
+        {
+            case "list":
+                foreach ((string name, string summary, bool quick, _) in Benchmarks)
+                {
+                    Console.WriteLine($"{name,-20} {summary}{(quick ? "" : " (not in all)")}");
+                }
+
+                Console.WriteLine($"{"micro [filter]",-20} BenchmarkDotNet classes, e.g. micro StoreFlush");
+                return 0;
+            case "all":
+                foreach ((_, _, bool quick, Action run) in Benchmarks)
+                {
+                    if (quick)
+                    {
+                        run();
+                    }
+                }
+
+                return 0;
+            case "micro":
+                string[] filter = args.Length > 1 ? ["--filter", $"*{args[1]}*", .. args[2..]] : ["--filter", "*"];
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(filter);
+                return 0;
+        }
+
+        foreach ((string name, _, _, Action run) in Benchmarks)
+        {
+            if (name == command)
+            {
+                run();
+                return 0;
+            }
+        }
+
+        Console.Error.WriteLine($"No benchmark is named '{command}'; `list` shows them.");
+        return 2;
+    }
+}
