@@ -95,49 +95,35 @@ public sealed partial class Engine
     public IEnumerable<string> TemplateNames => _templates.Keys;
 
     /// <summary>Builds a copy of a template, places it, then wakes the whole tree together.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        BeginBuild();
-        GameObject root;
-        try
-        {
-            root = template.build();
-            if (parent != null)
-            {
-                root.transform.SetParent(parent, false);
-            }
-
-            root.transform.position = position;
-            root.transform.rotation = rotation;
-        }
-        finally
-        {
-            EndBuild();
-        }
-
-        return root;
-    }
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(template, parent, (position, rotation));
 
     /// <summary>Builds a copy of a template at the pose its builder gave it, under an optional parent.</summary>
-    public GameObject Instantiate(Template template, Transform? parent = null)
+    public GameObject Instantiate(Template template, Transform? parent = null) => Build(template, parent, null);
+
+    private GameObject Build(Template template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         ArgumentNullException.ThrowIfNull(template);
         BeginBuild();
-        GameObject root;
         try
         {
-            root = template.build();
+            GameObject root = template.build();
             if (parent != null)
             {
                 root.transform.SetParent(parent, false);
             }
+
+            if (pose is { } p)
+            {
+                root.transform.position = p.Position;
+                root.transform.rotation = p.Rotation;
+            }
+
+            return root;
         }
         finally
         {
             EndBuild();
         }
-
-        return root;
     }
 }

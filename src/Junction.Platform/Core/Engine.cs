@@ -307,10 +307,13 @@ public sealed partial class Engine : IDisposable
         _startQueue.RemoveRange(0, count);
     }
 
-    private void RunUpdates()
+    private void RunUpdates() => RunPerFrame(_updates, late: false);
+
+    private void RunLateUpdates() => RunPerFrame(_lateUpdates, late: true);
+
+    private void RunPerFrame(List<Behaviour> list, bool late)
     {
         // Objects created during the walk are appended past the count and wait for the next frame.
-        List<Behaviour> list = _updates;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -322,30 +325,14 @@ public sealed partial class Engine : IDisposable
 
             try
             {
-                b.Update();
-            }
-            catch (Exception ex)
-            {
-                ReportException(ex, b);
-            }
-        }
-    }
-
-    private void RunLateUpdates()
-    {
-        List<Behaviour> list = _lateUpdates;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = list[i];
-            if (!b.started || !b.effectiveEnabled || b.gameObjectOrNull!.markedForDestroy)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.LateUpdate();
+                if (late)
+                {
+                    b.LateUpdate();
+                }
+                else
+                {
+                    b.Update();
+                }
             }
             catch (Exception ex)
             {
