@@ -16,6 +16,8 @@ public static class Program
         ("frame-allocations", "managed bytes per frame of a busy scene in steady state", true, FrameAllocationBenchmark.Run),
         ("triggers", "trigger detection with 200 moving colliders, per frame", true, TriggerSweepBenchmark.Run),
         ("store-flush", "saving a 500-key store", true, StoreFlushRun.Run),
+        ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, () => Junction.Bench.Round.RoundBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
+        ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, () => Junction.Bench.Window.WindowFrameBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
     ];
 
     public static int Main(string[] args)

@@ -3,10 +3,159 @@ namespace Junction.Game;
 /// <summary>The scene "MainMenu" (build index 0): title, Play, the level choice, settings and quit.</summary>
 public static class MainMenuScene
 {
+    /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
+
+    /// <summary>The levels the menu offers.</summary>
+    public const int LevelsShown = 3;
+
+    /// <summary>Name of the Play button (level 1).</summary>
+    public const string PlayButton = "ButtonPlay";
+
+    /// <summary>Name of the settings button.</summary>
+    public const string SettingsButton = "ButtonSettings";
+
+    /// <summary>Name of the settings panel's close button.</summary>
+    public const string CloseSettingsButton = "ButtonCloseSettings";
+
+    /// <summary>Name of the quit button.</summary>
+    public const string QuitButton = "ButtonQuit";
+
+    /// <summary>Names of the three volume sliders.</summary>
+    public const string MusicSlider = "MusicSlider";
+
+    /// <inheritdoc cref="MusicSlider"/>
+    public const string SfxSlider = "SfxSlider";
+
+    /// <inheritdoc cref="MusicSlider"/>
+    public const string AmbienceSlider = "AmbienceSlider";
+
+    private static readonly Color Grass = new(0.50f, 0.76f, 0.42f);
+    private static readonly Color Road = new(0.33f, 0.32f, 0.31f);
+    private static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
+
+    /// <summary>The name of the button that starts level <paramref name="level"/>.</summary>
+    public static string LevelButton(int level) => "ButtonLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Builds the main menu's objects.</summary>
     public static void Build()
     {
+        var states = new GameObject("MainMenuStates");
+        states.AddComponent<GlobalStates>();
+        states.AddComponent<MainMenuStates>();
+        MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
+        new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
+        new GameObject("IAP").AddComponent<IAP>();
+        new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
+
+        Canvas canvas = UiKit.Canvas("MenuCanvas");
+        Transform root = canvas.transform;
+        BuildBackground(root);
+        Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
+        title.gameObject.AddComponent<PopIn>();
+        UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
+
+        Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
+        Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
+        choose.color = UiKit.MutedInkColor;
+        for (int level = 1; level <= LevelsShown; level++)
+        {
+            BuildLevelCard(panel, menu, level, new Vector2((level - 2) * 212f, -6f));
+        }
+
+        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
+        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit);
+
+        menu.settingsMenuUI = BuildSettingsPanel(root, menu);
+    }
+
+    private static void BuildBackground(Transform root)
+    {
+        Image grass = UiKit.Fill(root, "Background").gameObject.AddComponent<Image>();
+        grass.color = Grass;
+        grass.raycastTarget = false;
+
+        // Two roads crossing behind the menu: the junction the game is named after.
+        Band(root, "RoadAcross", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1400f, 150f), Road);
+        Band(root, "RoadAlong", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 800f), Road);
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -600f + (i * 110f);
+            if (Math.Abs(x + 470f) > 90f)
+            {
+                Band(root, "DashAcross" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(x, 150f), new Vector2(56f, 8f), Marking);
+            }
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            float y = -330f + (i * 100f);
+            if (Math.Abs(y + 210f) > 90f)
+            {
+                Band(root, "DashAlong" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(170f, y), new Vector2(8f, 50f), Marking);
+            }
+        }
+    }
+
+    private static void Band(Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        Image band = UiKit.Element(root, name, anchor, position, size).gameObject.AddComponent<Image>();
+        band.color = color;
+        band.raycastTarget = false;
+    }
+
+    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, int level, Vector2 position)
+    {
+        LevelInfo info = LevelTable.Find(level)!;
+        var size = new Vector2(196f, 164f);
+        RectTransform rect = UiKit.Element(panel, LevelButton(level), UiKit.Centre, position, size);
+        Image background = rect.gameObject.AddComponent<Image>();
+        background.color = UiKit.SecondaryColor;
+        background.cornerRadius = 22f;
+        background.raycastTarget = true;
+        Button button = rect.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => menu.PlayLevel(level));
+        Transform card = rect.transform;
+        UiKit.Label(card, "Name", info.name, 22, UiKit.Centre, new Vector2(0f, 54f), new Vector2(176f, 32f), onPanel: true);
+
+        RectTransform open = UiKit.Fill(card, "Open");
+        Text caption = UiKit.Term(open.transform, "BestCaption", "BEST", 18, UiKit.Centre, new Vector2(0f, 14f), new Vector2(176f, 24f), onPanel: true);
+        caption.color = UiKit.MutedInkColor;
+        Text best = UiKit.Label(open.transform, "Best", "0", 40, UiKit.Centre, new Vector2(0f, -26f), new Vector2(176f, 48f), onPanel: true);
+        best.color = UiKit.Accent;
+
+        RectTransform locked = UiKit.Fill(card, "Locked");
+        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 16f), 30f, UiKit.MutedInkColor);
+        Text criteria1 = UiKit.Label(locked.transform, "Criteria1", string.Empty, 15, UiKit.Centre, new Vector2(0f, -16f), new Vector2(180f, 22f), onPanel: true);
+        Text criteria2 = UiKit.Label(locked.transform, "Criteria2", string.Empty, 15, UiKit.Centre, new Vector2(0f, -40f), new Vector2(180f, 22f), onPanel: true);
+        Text progress = UiKit.Label(locked.transform, "Progress", string.Empty, 15, UiKit.Centre, new Vector2(0f, -62f), new Vector2(180f, 20f), onPanel: true);
+        progress.color = UiKit.MutedInkColor;
+
+        LevelCard levelCard = rect.gameObject.AddComponent<LevelCard>();
+        levelCard.level = level;
+        levelCard.button = button;
+        levelCard.background = background;
+        levelCard.openPanel = open.gameObject;
+        levelCard.lockedPanel = locked.gameObject;
+        levelCard.bestText = best;
+        levelCard.criteria1TXT = criteria1;
+        levelCard.criteria2TXT = criteria2;
+        levelCard.progressTXT = progress;
+    }
+
+    private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)
+    {
+        RectTransform overlay = UiKit.Fill(root, "SettingsMenu");
+        UiKit.Dim(overlay.transform);
+        Transform panel = UiKit.Panel(overlay.transform, "SettingsPanel", UiKit.Centre, Vector2.Zero, new Vector2(640f, 440f)).transform;
+        UiKit.Term(panel, "Title", "SETTINGS", 44, UiKit.Centre, new Vector2(0f, 168f), new Vector2(560f, 60f), onPanel: true);
+        Settings settings = overlay.gameObject.AddComponent<Settings>();
+        settings.musicSlider = UiKit.Slider(panel, MusicSlider, "MUSIC", "sound", UiKit.Centre, new Vector2(0f, 84f), 560f, 0f, Settings.SliderScale, settings.SetMusicLevel);
+        settings.sfxSlider = UiKit.Slider(panel, SfxSlider, "EFFECTS", "sound", UiKit.Centre, new Vector2(0f, 8f), 560f, 0f, Settings.SliderScale, settings.SetSfxLevel);
+        settings.ambienceSlider = UiKit.Slider(panel, AmbienceSlider, "AMBIENCE", "sound", UiKit.Centre, new Vector2(0f, -68f), 560f, 0f, Settings.SliderScale, settings.SetAmbienceLevel);
+        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu);
+        overlay.gameObject.SetActive(false);
+        return overlay.gameObject;
     }
 }

@@ -1,11 +1,118 @@
+using Junction.Game.Audio;
+
 namespace Junction.Game;
 
-/// <summary>The templates of the interface (pop-ups, floating texts, sound objects) registered by name.</summary>
+/// <summary>
+/// The templates of the interface registered by name: the floating "Text", the loading overlay, the
+/// one-shot sound objects and the music sources.
+/// </summary>
 public static class UiTemplates
 {
+    /// <summary>The floating word of a near miss.</summary>
+    public const string FloatingText = "Text";
+
+    /// <summary>The overlay shown while the main menu loads.</summary>
+    public const string LoadingCanvas = "LoadingCanvas";
+
+    /// <summary>The crash ring (an effect template of the round).</summary>
+    public const string RingTemplate = "Ring";
+
+    /// <summary>The game-over sting.</summary>
+    public const string GameOverSfx = "Sfx_GameOver";
+
+    /// <summary>Turbo switched on.</summary>
+    public const string TurboSfx = "Sfx_Turbo";
+
+    /// <summary>A medal earned.</summary>
+    public const string MedalSfx = "Sfx_Medal";
+
+    /// <summary>A medal bonus point won.</summary>
+    public const string BonusSfx = "Sfx_Bonus";
+
+    /// <summary>A button pressed.</summary>
+    public const string ClickSfx = "Sfx_Click";
+
+    /// <summary>The main menu's music.</summary>
+    public const string MenuMusic = "Music_Menu";
+
+    /// <summary>The rounds' music.</summary>
+    public const string RoundMusic = "Music_Round";
+
     /// <summary>Registers the interface templates on the engine.</summary>
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(FloatingText, BuildFloatingText);
+        engine.RegisterTemplate(LoadingCanvas, BuildLoadingCanvas);
+        RegisterSound(engine, GameOverSfx, SoundBank.GameOver);
+        RegisterSound(engine, TurboSfx, SoundBank.Turbo);
+        RegisterSound(engine, MedalSfx, SoundBank.Medal);
+        RegisterSound(engine, BonusSfx, SoundBank.Bonus);
+        RegisterSound(engine, ClickSfx, SoundBank.ButtonSelect);
+        RegisterMusic(engine, MenuMusic, SoundBank.MenuMusic);
+        RegisterMusic(engine, RoundMusic, SoundBank.RoundMusic);
+    }
+
+    /// <summary>
+    /// Registers a one-shot sound object: tagged "Sfx" so the effects volume applies, playing its clip
+    /// once and removing itself when the clip ends (at once when the sound bank lacks the clip, so a misnamed sound is silent rather than fatal).
+    /// </summary>
+    public static void RegisterSound(Engine engine, string templateName, string clipName, float offset = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(templateName, () =>
+        {
+            var go = new GameObject(templateName) { tag = AudioLevel.SfxTag };
+
+            // The level is applied before the source starts, so a quiet setting is never loud for a frame.
+            go.AddComponent<AudioLevel>().offset = offset;
+            AudioSource source = go.AddComponent<AudioSource>();
+            source.clip = FindClip(clipName);
+            source.playOnAwake = true;
+            go.AddComponent<DestroySound>();
+            return go;
+        });
+    }
+
+    /// <summary>Registers a looping music source tagged "Music".</summary>
+    public static void RegisterMusic(Engine engine, string templateName, string clipName)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(templateName, () =>
+        {
+            var go = new GameObject(templateName) { tag = AudioLevel.MusicTag };
+            go.AddComponent<AudioLevel>();
+            AudioSource source = go.AddComponent<AudioSource>();
+            source.clip = FindClip(clipName);
+            source.loop = true;
+            source.playOnAwake = false;
+            return go;
+        });
+    }
+
+    // A name the sound bank lacks gives a silent object, which removes itself at once.
+    private static AudioClip? FindClip(string name) => SoundBank.TryGet(name, out AudioClip? clip) ? clip : null;
+
+    private static GameObject BuildFloatingText()
+    {
+        var go = new GameObject(FloatingText);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(320f, 56f);
+        Text text = go.AddComponent<Text>();
+        text.fontSize = 40;
+        text.color = new Color(1f, 0.95f, 0.55f);
+        text.shadow = true;
+        text.font = Localized.Font() ?? text.font;
+        go.AddComponent<NearMissText>();
+        return go;
+    }
+
+    private static GameObject BuildLoadingCanvas()
+    {
+        Canvas canvas = UiKit.Canvas(LoadingCanvas, 200);
+        Image dim = UiKit.Fill(canvas.transform, "Dim").gameObject.AddComponent<Image>();
+        dim.color = UiKit.DimColor with { a = 0.8f };
+        dim.raycastTarget = true;
+        UiKit.Term(canvas.transform, "Label", "LOADING", 48, UiKit.Centre, Vector2.Zero, new Vector2(600f, 64f), onPanel: false);
+        return canvas.gameObject;
     }
 }

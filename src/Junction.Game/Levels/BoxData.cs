@@ -1,0 +1,4 @@
+namespace Junction.Game;
+
+/// <summary>An axis-aligned box: centre and size in world units.</summary>
+public sealed record BoxData(Vector3 Center, Vector3 Size);

@@ -1,0 +1,86 @@
+namespace Junction.Game;
+
+/// <summary>The main menu's controls: starting levels, toggling its panels and resetting progress.</summary>
+public sealed class MainMenu_UI : Behaviour
+{
+    /// <summary>Information panel.</summary>
+    public GameObject? infoMenuUI;
+
+    /// <summary>Settings panel.</summary>
+    public GameObject? settingsMenuUI;
+
+    /// <summary>Help panel.</summary>
+    public GameObject? helpMenuUI;
+
+    /// <summary>The warning shown before progress is reset.</summary>
+    public GameObject? resetWarningUI;
+
+    /// <summary>Starts level <paramref name="level"/>: the online hub records it and its scene loads.</summary>
+    public void PlayLevel(int level) => StartLevel(level);
+
+    /// <summary>Starts the named scene as level 1.</summary>
+    public void PlayLevel(string sceneName)
+    {
+        FirebaseHandler.currentLevel = 1;
+        SceneManager.LoadScene(sceneName);
+    }
+
+    /// <summary>
+    /// Starts a level from anywhere (the menu, or the command line straight into a level): the online
+    /// hub, created if this is the first scene, records the level, and the level's scene loads.
+    /// </summary>
+    public static void StartLevel(int level)
+    {
+        FirebaseHandler.EnsureInstance();
+        FirebaseHandler.currentLevel = level;
+        SceneManager.LoadScene(level);
+    }
+
+    /// <summary>Shows or hides the information panel.</summary>
+    public void InfoMenu() => Toggle(infoMenuUI);
+
+    /// <summary>Shows or hides the settings panel.</summary>
+    public void SettingsMenu() => Toggle(settingsMenuUI);
+
+    /// <summary>Shows or hides the help panel.</summary>
+    public void HelpMenu() => Toggle(helpMenuUI);
+
+    /// <summary>Shows or hides the reset warning.</summary>
+    public void ResetWarningMenu() => Toggle(resetWarningUI);
+
+    /// <summary>
+    /// Erases the player's progress, keeping the rating answer and the notification answer (if the
+    /// player ever gave one), then flushes the store.
+    /// </summary>
+    public void ResetProgress()
+    {
+        bool hadNotification = PlayerPrefs.HasKey(SaveKeys.AcceptedNotification);
+        int notification = PlayerPrefs.GetInt(SaveKeys.AcceptedNotification);
+        int rated = PlayerPrefs.GetInt(SaveKeys.RatedApp);
+        PlayerPrefs.DeleteAll();
+        FirebaseHandler? online = FirebaseHandler.instance;
+        if (online != null)
+        {
+            for (int slot = 1; slot <= SaveKeys.ScoreSlots; slot++)
+            {
+                online.UpdateUserData(SaveKeys.ForLevel("h", slot), 0);
+            }
+
+            online.UpdateUserData("t", 0);
+            online.UpdateUserData("hasMedal_0", 0);
+        }
+
+        if (hadNotification)
+        {
+            PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, notification);
+        }
+
+        PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Asks the program to end.</summary>
+    public void Quit() => Application.Quit();
+
+    private static void Toggle(GameObject? panel) => panel?.SetActive(!panel.activeInHierarchy);
+}

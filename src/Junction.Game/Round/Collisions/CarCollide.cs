@@ -1,0 +1,61 @@
+namespace Junction.Game;
+
+/// <summary>
+/// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at
+/// the midpoint of the two. Both vehicles see the contact; the second finds the round already over.
+/// </summary>
+public sealed class CarCollide : Behaviour
+{
+    /// <summary>Read and cleared every frame by the bomb; nothing in the round sets it yet.</summary>
+    public static bool canUseBomb;
+
+    /// <summary>The round state.</summary>
+    public LevelStates? levelStatesScript;
+
+    private Medals? _medals;
+
+    /// <inheritdoc/>
+    public override void Start() => FindRound();
+
+    /// <summary>Finds the round state and the medal keeper, unless already found.</summary>
+    /// <remarks>
+    /// A vehicle created on top of another touches it in the physics step before its own Start;
+    /// the crash must still be recorded, so contact looks the round up too.
+    /// </remarks>
+    private void FindRound()
+    {
+        if (levelStatesScript != null)
+        {
+            return;
+        }
+
+        GameObject? holder = ScriptHolder.Find();
+        if (holder != null)
+        {
+            levelStatesScript = holder.GetComponent<LevelStates>();
+            _medals = holder.GetComponent<Medals>();
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.name != VehicleParts.Collision || LevelStates.gameOver)
+        {
+            return;
+        }
+
+        FindRound();
+        Vector3 own = transform.position;
+        Vector3 crash = own + ((other.transform.position - own) / 2f);
+        if (levelStatesScript != null)
+        {
+            levelStatesScript.collisionPoint = crash;
+        }
+
+        LevelStates.gameOver = true;
+        RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
+        _medals?.UpdateLastRoundScores();
+        levelStatesScript?.UpdateDatabaseHiScore();
+    }
+}

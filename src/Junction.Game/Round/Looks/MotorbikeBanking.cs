@@ -1,0 +1,35 @@
+namespace Junction.Game;
+
+/// <summary>
+/// Leans a motorbike into its turns: each frame the roll grows by three times the angle turned.
+/// It sits on the bike's root, whose steering eases the roll back to upright every frame, so the
+/// lean stays proportional to the rate of turning.
+/// </summary>
+public sealed class MotorbikeBanking : Behaviour
+{
+    /// <summary>Degrees of roll per degree turned in a frame.</summary>
+    public const float LeanFactor = 3f;
+
+    /// <summary>The forward direction of the previous frame.</summary>
+    public Vector3 previousDir;
+
+    /// <inheritdoc/>
+    public override void Start() => previousDir = transform.forward;
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        Vector3 forward = transform.forward;
+        float a = Vectors.Angle(previousDir, forward);
+        float s = MathF.Sign(Vector3.Dot(Vector3.Cross(previousDir, forward), transform.up));
+        previousDir = forward;
+        if (a <= 0f)
+        {
+            return;
+        }
+
+        Vector3 euler = transform.localEulerAngles;
+        euler.Z += s <= 0f ? LeanFactor * a : -LeanFactor * a;
+        transform.localEulerAngles = euler;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Junction.Game;
+
+/// <summary>
+/// Counters of the round being played, for the headless summary, the autoplayer and the benchmark.
+/// They reset when a level's scene loads, so they always describe the current round.
+/// </summary>
+public static class RoundStats
+{
+    /// <summary>The engine frame at whose end the level's scene was loaded.</summary>
+    public static long sceneLoadFrame;
+
+    /// <summary>The level number of the scene being played (0 outside a level).</summary>
+    public static int level;
+
+    /// <summary>Cars created by the car spawner this round.</summary>
+    public static int spawnedCars;
+
+    /// <summary>Motorbikes created by the motorbike spawner this round.</summary>
+    public static int spawnedBikes;
+
+    /// <summary>Buses created by the bus spawner this round.</summary>
+    public static int spawnedBuses;
+
+    /// <summary>Vehicles that reached their end this round.</summary>
+    public static int scored;
+
+    /// <summary>Frames since the scene loaded at the moment of the crash; null while the round goes on.</summary>
+    public static long? gameOverFrame;
+
+    /// <summary>Frames run since the level's scene loaded.</summary>
+    public static long FramesSinceLoad(Engine engine) => engine.frameCount - sceneLoadFrame;
+
+    /// <summary>Starts the counters of a new round; called by the level scene's builder.</summary>
+    public static void BeginRound(Engine engine, int levelNumber)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        sceneLoadFrame = engine.frameCount;
+        level = levelNumber;
+        spawnedCars = 0;
+        spawnedBikes = 0;
+        spawnedBuses = 0;
+        scored = 0;
+        gameOverFrame = null;
+    }
+
+    /// <summary>Forgets everything, as at program start.</summary>
+    public static void Reset()
+    {
+        sceneLoadFrame = 0;
+        level = 0;
+        spawnedCars = 0;
+        spawnedBikes = 0;
+        spawnedBuses = 0;
+        scored = 0;
+        gameOverFrame = null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Junction.Game;
+
+/// <summary>The motorbike spawner of a level: motorbikes in slow and hard waves on their own lanes.</summary>
+public sealed class SpawnBike : LaneSpawner
+{
+    /// <summary>The motorbike models to choose from.</summary>
+    public List<Template> bikeTemplates = new();
+
+    /// <inheritdoc/>
+    protected override List<Template> VehicleTemplates => bikeTemplates;
+
+    /// <inheritdoc/>
+    protected override void OnSpawned(GameObject vehicle, int lane)
+    {
+        RoundStats.spawnedBikes++;
+        if (vehicle.GetComponent<BikeBehaviour>() is { } bike)
+        {
+            bike.pathNumber = lane;
+        }
+    }
+}

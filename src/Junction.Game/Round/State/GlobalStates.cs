@@ -1,0 +1,64 @@
+namespace Junction.Game;
+
+/// <summary>
+/// Flags the whole program shares: the pause flag and the three audio levels. The levels are loaded
+/// from the saved progress, with their defaults written first on a fresh install.
+/// </summary>
+public sealed class GlobalStates : Behaviour
+{
+    /// <summary>Music volume a fresh install starts with.</summary>
+    public const float DefaultMusicLevel = 1f;
+
+    /// <summary>Sound-effect volume a fresh install starts with.</summary>
+    public const float DefaultSfxLevel = 0.8f;
+
+    /// <summary>Ambience volume a fresh install starts with.</summary>
+    public const float DefaultAmbienceLevel = 0.2f;
+
+    /// <summary>Music volume, 0 to 1.</summary>
+    public static float musicLevel;
+
+    /// <summary>Sound-effect volume, 0 to 1.</summary>
+    public static float sfxLevel;
+
+    /// <summary>Ambient-sound volume, 0 to 1.</summary>
+    public static float ambienceLevel;
+
+    /// <summary>The round is paused; animations and taps do nothing while it is set.</summary>
+    public static bool paused;
+
+    /// <inheritdoc/>
+    public override void Awake()
+    {
+        LoadAudioLevels();
+        paused = false;
+    }
+
+    /// <summary>Writes the default of each absent audio key, then loads the three levels.</summary>
+    public static void LoadAudioLevels()
+    {
+        WriteDefault(SaveKeys.MusicLevel, DefaultMusicLevel);
+        WriteDefault(SaveKeys.SfxLevel, DefaultSfxLevel);
+        WriteDefault(SaveKeys.AmbienceLevel, DefaultAmbienceLevel);
+        musicLevel = PlayerPrefs.GetFloat(SaveKeys.MusicLevel);
+        sfxLevel = PlayerPrefs.GetFloat(SaveKeys.SfxLevel);
+        ambienceLevel = PlayerPrefs.GetFloat(SaveKeys.AmbienceLevel);
+    }
+
+    /// <summary>Forgets the class-wide flags and levels, as at program start.</summary>
+    internal static void ResetStatics()
+    {
+        musicLevel = 0f;
+        sfxLevel = 0f;
+        ambienceLevel = 0f;
+        paused = false;
+    }
+
+    private static void WriteDefault(string key, float value)
+    {
+        if (!PlayerPrefs.HasKey(key))
+        {
+            PlayerPrefs.SetFloat(key, value);
+        }
+    }
+}

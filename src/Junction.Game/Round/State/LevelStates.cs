@@ -1,0 +1,179 @@
+namespace Junction.Game;
+
+/// <summary>
+/// The state of one round: score, crash, turbo, near misses and the new-record mark. It saves a new
+/// best for the level the moment the score passes it, so a round left early keeps its record, and
+/// plays the game-over effects (rings at the crash point, one game-over sound).
+/// </summary>
+public sealed class LevelStates : Behaviour
+{
+    /// <summary>Seconds between two rings at the crash point.</summary>
+    public const float RingInterval = 0.75f;
+
+    /// <summary>Height of the rings above the ground, so they never flicker with the road.</summary>
+    public const float RingHeight = 0.05f;
+
+    /// <summary>The time scale of turbo mode.</summary>
+    public const float TurboTimeScale = 1.75f;
+
+    /// <summary>Points earned in this round.</summary>
+    public int score;
+
+    /// <summary>True from the crash until the next round starts; read by every round component.</summary>
+    public static bool gameOver;
+
+    /// <summary>Where the crash happened (the midpoint of the two vehicles).</summary>
+    public Vector3 collisionPoint;
+
+    /// <summary>The expanding ring shown at the crash point.</summary>
+    public Template? ringTemplate;
+
+    /// <summary>Countdown to the next ring, in scaled seconds.</summary>
+    public float ringTimer;
+
+    /// <summary>Turbo mode is on: the round runs at 1.75 times speed and vehicles score double.</summary>
+    public bool fastForward;
+
+    /// <summary>Near misses in this round.</summary>
+    public int nearMisses;
+
+    /// <summary>This round's score has passed the stored best of the level.</summary>
+    public bool newRecord;
+
+    /// <summary>Sound played when turbo is switched on.</summary>
+    public Template? fastForwardSfx;
+
+    /// <summary>Sound played once at game over.</summary>
+    public Template? gameOverSfx;
+
+    /// <summary>The game-over sound has been played this round.</summary>
+    public bool playedSfx;
+
+    /// <summary>The level being played: the online hub's, or level 1 when there is no hub.</summary>
+    public static int CurrentLevel => FirebaseHandler.instance != null ? FirebaseHandler.currentLevel : 1;
+
+    /// <inheritdoc/>
+    /// <remarks>The reset runs in Awake so the round is clean before any vehicle's Start reads it.</remarks>
+    public override void Awake() => ResetRound();
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        CollisionEffect();
+        GameOverSfx();
+    }
+
+    /// <summary>Puts the round back to its start: no score, no crash, turbo off.</summary>
+    public void ResetRound()
+    {
+        gameOver = false;
+        ringTimer = 0f;
+        score = 0;
+        fastForward = false;
+        nearMisses = 0;
+        newRecord = false;
+        playedSfx = false;
+    }
+
+    /// <summary>Stores the score as the level's best when it passes the stored one; a tie is no record.</summary>
+    public void CheckHighScore()
+    {
+        string? key = LevelTable.HighScoreKey(CurrentLevel);
+        if (key == null)
+        {
+            return;
+        }
+
+        if (PlayerPrefs.GetInt(key) < score)
+        {
+            PlayerPrefs.SetInt(key, score);
+            newRecord = true;
+        }
+    }
+
+    /// <summary>At the crash: submits the score to the level's leaderboard and a new best to the online record.</summary>
+    public void UpdateDatabaseHiScore()
+    {
+        LevelInfo? level = LevelTable.Find(CurrentLevel);
+        if (level == null)
+        {
+            return;
+        }
+
+        // The leaderboard service comes with the online features; until then the submission is only logged.
+        long submitted = score;
+        Debug.Log("Leaderboard " + level.leaderboard + " " + submitted.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (newRecord && FirebaseHandler.instance != null)
+        {
+            FirebaseHandler.instance.UpdateUserData(level.onlineScoreKey, score);
+        }
+    }
+
+    /// <summary>After the crash, a ring at the crash point now and every 0.75 s of scaled time.</summary>
+    public void CollisionEffect()
+    {
+        if (!gameOver)
+        {
+            return;
+        }
+
+        ringTimer -= Time.deltaTime;
+        if (ringTimer > 0f)
+        {
+            return;
+        }
+
+        if (ringTemplate != null)
+        {
+            // Built at its own pose so it keeps the template's rotation, then placed at the crash.
+            GameObject ring = Instantiate(ringTemplate);
+            ring.transform.position = new Vector3(collisionPoint.X, RingHeight, collisionPoint.Z);
+        }
+
+        ringTimer = RingInterval;
+    }
+
+    /// <summary>Plays the game-over sound once per round.</summary>
+    public void GameOverSfx()
+    {
+        if (!gameOver || playedSfx)
+        {
+            return;
+        }
+
+        if (gameOverSfx != null)
+        {
+            Instantiate(gameOverSfx, transform.position, Quaternion.Identity);
+        }
+
+        playedSfx = true;
+    }
+
+    /// <summary>The turbo switch: 1.75 times speed and double points, or back to normal.</summary>
+    public void FastForward()
+    {
+        if (gameOver || GlobalStates.paused)
+        {
+            return;
+        }
+
+        if (fastForward)
+        {
+            fastForward = false;
+            Debug.Log("SETTING TIMESCALE TO 1");
+            Time.timeScale = 1f;
+        }
+        else
+        {
+            fastForward = true;
+            Time.timeScale = TurboTimeScale;
+            if (fastForwardSfx != null)
+            {
+                Instantiate(fastForwardSfx, transform.position, Quaternion.Identity);
+            }
+        }
+    }
+
+    /// <summary>Forgets the class-wide round flag, as at program start.</summary>
+    internal static void ResetStatics() => gameOver = false;
+}

@@ -1,0 +1,14 @@
+namespace Junction.Game;
+
+/// <summary>A motorbike: drives like a car, on the lanes of the motorbike spawner.</summary>
+public sealed class BikeBehaviour : CarBehaviour
+{
+    /// <summary>The motorbike spawner on the script holder.</summary>
+    public SpawnBike? _spawnBike;
+
+    /// <inheritdoc/>
+    protected override LaneSpawner? Spawner => _spawnBike;
+
+    /// <inheritdoc/>
+    protected override void FindSpawner(GameObject holder) => _spawnBike = holder.GetComponent<SpawnBike>();
+}

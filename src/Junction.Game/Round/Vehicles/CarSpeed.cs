@@ -1,0 +1,56 @@
+namespace Junction.Game;
+
+/// <summary>
+/// The tap control of a car or motorbike, on the object whose collider receives the taps: each tap
+/// toggles the vehicle between its normal and its fast speed.
+/// </summary>
+public sealed class CarSpeed : Behaviour
+{
+    /// <summary>The current speed in world units per second, read by the lane follower every frame.</summary>
+    public float speed;
+
+    /// <summary>Normal speed.</summary>
+    public float speed1 = 3f;
+
+    /// <summary>Fast speed.</summary>
+    public float speed2 = 9f;
+
+    /// <summary>The vehicle is fast.</summary>
+    public bool speedUp;
+
+    /// <summary>The speed-up sound, created where the vehicle is tapped.</summary>
+    public Template? sfx;
+
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        speed = speed1;
+        speedUp = false;
+    }
+
+    /// <inheritdoc/>
+    public override void OnMouseDown() => Toggle();
+
+    /// <summary>What a tap does: ignored after the crash and while paused.</summary>
+    public void Toggle()
+    {
+        if (LevelStates.gameOver || GlobalStates.paused)
+        {
+            return;
+        }
+
+        if (speedUp)
+        {
+            speed = speed1;
+            speedUp = false;
+            return;
+        }
+
+        speed = speed2;
+        speedUp = true;
+        if (sfx != null)
+        {
+            Instantiate(sfx, transform.position, Quaternion.Identity);
+        }
+    }
+}

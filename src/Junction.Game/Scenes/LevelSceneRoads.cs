@@ -1,0 +1,145 @@
+namespace Junction.Game;
+
+/// <summary>
+/// The roads of a level: a dark warm-grey ribbon along each lane's sampled points (and each bus
+/// route), run on past both ends so that roads leave the screen, with white edge lines that stop
+/// where another road crosses, so crossings stay plain.
+/// </summary>
+public static class LevelSceneRoads
+{
+    /// <summary>The asphalt.</summary>
+    public static readonly Color Asphalt = new(0.30f, 0.28f, 0.27f);
+
+    /// <summary>The edge lines.</summary>
+    public static readonly Color Line = new(0.95f, 0.95f, 0.92f);
+
+    private const float LineWidth = 0.09f;
+    private const float LineInset = 0.1f;
+    private const float RunOn = 6f;
+    private const float BusRoadWidth = 2.1f;
+
+    /// <summary>Builds the road objects of <paramref name="level"/>.</summary>
+    public static void Build(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var lines = new List<(IReadOnlyList<Vector3> Points, float Width)>();
+        foreach (LaneData lane in level.Lanes)
+        {
+            lines.Add((Extend(lane.SampledPoints), level.RoadWidth));
+        }
+
+        foreach (BusRouteData route in level.BusRoutes)
+        {
+            lines.Add((Extend(Straight(route.Start, route.End)), BusRoadWidth));
+        }
+
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach ((IReadOnlyList<Vector3> points, float width) in lines)
+        {
+            MeshBuilder.AddRibbon(vertices, normals, triangles, points, -width / 2f, width / 2f, LevelScene.RoadHeight);
+        }
+
+        Add("Roads", MeshBuilder.Finish("Roads", vertices, normals, triangles), Asphalt);
+
+        vertices.Clear();
+        normals.Clear();
+        triangles.Clear();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            (IReadOnlyList<Vector3> points, float width) = lines[i];
+            float outer = (width / 2f) - LineInset;
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                int self = i;
+                float edge = side * outer;
+                MeshBuilder.AddRibbon(
+                    vertices,
+                    normals,
+                    triangles,
+                    points,
+                    edge - (LineWidth / 2f),
+                    edge + (LineWidth / 2f),
+                    LevelScene.RoadHeight * 2f,
+                    k => !InsideOtherRoad(EdgePoint(points, k, edge), lines, self));
+            }
+        }
+
+        Add("Road_Lines", MeshBuilder.Finish("Road_Lines", vertices, normals, triangles), Line);
+    }
+
+    private static void Add(string name, Mesh mesh, Color color)
+    {
+        var go = new GameObject(name);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material(color);
+    }
+
+    private static Vector3 EdgePoint(IReadOnlyList<Vector3> line, int i, float offset)
+    {
+        Vector3 ahead = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
+        Vector3 right = Vectors.NormalizedOrZero(new Vector3(ahead.Z, 0f, -ahead.X));
+        return line[i] + (right * offset);
+    }
+
+    private static bool InsideOtherRoad(Vector3 p, List<(IReadOnlyList<Vector3> Points, float Width)> lines, int self)
+    {
+        for (int j = 0; j < lines.Count; j++)
+        {
+            if (j == self)
+            {
+                continue;
+            }
+
+            (IReadOnlyList<Vector3> points, float width) = lines[j];
+            float limit = (width / 2f) - 0.02f;
+            float limitSq = limit * limit;
+            for (int k = 0; k < points.Count; k++)
+            {
+                float dx = points[k].X - p.X;
+                float dz = points[k].Z - p.Z;
+                if ((dx * dx) + (dz * dz) < limitSq)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static List<Vector3> Straight(Vector3 from, Vector3 to)
+    {
+        var points = new List<Vector3>();
+        int steps = Math.Max(2, (int)(Vector3.Distance(from, to) / Path.PointSpacing));
+        for (int i = 0; i <= steps; i++)
+        {
+            points.Add(Vector3.Lerp(from, to, i / (float)steps));
+        }
+
+        return points;
+    }
+
+    /// <summary>The points with straight run-ons before the start and past the end, along the end directions.</summary>
+    private static List<Vector3> Extend(IReadOnlyList<Vector3> points)
+    {
+        var result = new List<Vector3>(points.Count + 60);
+        Vector3 startDir = Vectors.NormalizedOrZero(points[0] - points[Math.Min(3, points.Count - 1)]);
+        Vector3 endDir = Vectors.NormalizedOrZero(points[^1] - points[Math.Max(points.Count - 4, 0)]);
+        int steps = (int)(RunOn / Path.PointSpacing);
+        for (int i = steps; i >= 1; i--)
+        {
+            result.Add(points[0] + (startDir * (i * Path.PointSpacing)));
+        }
+
+        result.AddRange(points);
+        for (int i = 1; i <= steps; i++)
+        {
+            result.Add(points[^1] + (endDir * (i * Path.PointSpacing)));
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,317 @@
+namespace Junction.Game;
+
+/// <summary>
+/// A simple player for long unattended rounds: it predicts where every vehicle will be over the
+/// next two seconds and, when two would meet, taps the one whose change of speed keeps them apart;
+/// after a crash it presses Retry (and "not now" on the rate prompt). It acts only through queued
+/// input, like a player, so a recording of an autoplayed run replays without it. It draws no
+/// random numbers and allocates nothing per frame while a round is on.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    /// <summary>Frames between two looks at the traffic.</summary>
+    public const int ThinkInterval = 4;
+
+    /// <summary>Seconds ahead the prediction covers.</summary>
+    public const float Horizon = 2.2f;
+
+    /// <summary>Prediction steps over the horizon.</summary>
+    public const int Steps = 22;
+
+    /// <summary>Centres closer than this are a crash to avoid.</summary>
+    public const float DangerDistance = 1.9f;
+
+    /// <summary>Frames a tapped vehicle is left alone, so that the player does not dither.</summary>
+    public const int Cooldown = 45;
+
+    private const int MaxVehicles = 96;
+    private readonly Vector3[] _now = new Vector3[MaxVehicles * Steps];
+    private readonly Vector3[] _toggled = new Vector3[MaxVehicles * Steps];
+    private readonly CarBehaviour?[] _cars = new CarBehaviour?[MaxVehicles];
+    private readonly BusBehaviour?[] _buses = new BusBehaviour?[MaxVehicles];
+    private readonly List<GameObject> _found = new(MaxVehicles);
+    private readonly Dictionary<CarSpeed, long> _lastTap = new();
+    private readonly List<CarSpeed> _expired = new();
+    private int _count;
+    private long _overSince = -1;
+    private long _pausedSince = -1;
+
+    /// <summary>Taps the player has queued.</summary>
+    public int taps;
+
+    /// <summary>Rounds the player has retried.</summary>
+    public int retries;
+
+    /// <summary>Starts the player; it lives across scene loads.</summary>
+    public static AutoPlayer Begin()
+    {
+        var go = new GameObject("AutoPlayer");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<AutoPlayer>();
+    }
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        Engine engine = Engine.Current;
+        if (ScriptHolder.Find() == null)
+        {
+            _overSince = -1;
+            return;
+        }
+
+        if (LevelStates.gameOver)
+        {
+            Retry(engine);
+            return;
+        }
+
+        _overSince = -1;
+        if (GlobalStates.paused)
+        {
+            Unpause(engine);
+            return;
+        }
+
+        _pausedSince = -1;
+        if (engine.frameCount % ThinkInterval == 0)
+        {
+            Think(engine);
+        }
+    }
+
+    private void Think(Engine engine)
+    {
+        Camera? camera = Camera.main;
+        if (camera == null)
+        {
+            return;
+        }
+
+        Collect(engine);
+        float dt = Horizon / Steps;
+        for (int i = 0; i < _count; i++)
+        {
+            Predict(i, dt);
+        }
+
+        for (int i = 0; i < _count; i++)
+        {
+            for (int j = i + 1; j < _count; j++)
+            {
+                if (MinDistance(_now, i, _now, j) >= DangerDistance)
+                {
+                    continue;
+                }
+
+                // Tap whichever vehicle's change of speed opens the larger gap.
+                float ifI = Tappable(i, engine) ? MinDistance(_toggled, i, _now, j) : -1f;
+                float ifJ = Tappable(j, engine) ? MinDistance(_now, i, _toggled, j) : -1f;
+                int pick = ifI >= ifJ ? i : j;
+                if (MathF.Max(ifI, ifJ) > MinDistance(_now, i, _now, j) && TapVehicle(pick, camera, engine))
+                {
+                    return;
+                }
+            }
+        }
+
+        ForgetOldTaps(engine);
+    }
+
+    private void Collect(Engine engine)
+    {
+        _count = 0;
+        _found.Clear();
+        engine.CollectWithTag(VehicleParts.CarTag, _found);
+        for (int i = 0; i < _found.Count && _count < MaxVehicles; i++)
+        {
+            if (_found[i].GetComponent<CarBehaviour>() is { pathScript: not null } car)
+            {
+                _cars[_count] = car;
+                _buses[_count] = null;
+                _count++;
+            }
+        }
+
+        _found.Clear();
+        engine.CollectWithTag(VehicleParts.BusTag, _found);
+        for (int i = 0; i < _found.Count && _count < MaxVehicles; i++)
+        {
+            if (_found[i].GetComponent<BusBehaviour>() is { } bus)
+            {
+                _cars[_count] = null;
+                _buses[_count] = bus;
+                _count++;
+            }
+        }
+
+        _found.Clear();
+    }
+
+    private void Predict(int index, float dt)
+    {
+        int row = index * Steps;
+        if (_buses[index] is { } bus)
+        {
+            Vector3 from = bus.transform.position;
+            for (int s = 0; s < Steps; s++)
+            {
+                _now[row + s] = Vectors.MoveTowards(from, bus.end, bus.speed * dt * (s + 1));
+                _toggled[row + s] = _now[row + s];
+            }
+
+            return;
+        }
+
+        CarBehaviour car = _cars[index]!;
+        CarSpeed? control = car._carSpeed;
+        float speed = control?.speed ?? car.speed;
+        float other = control == null ? speed : control.speedUp ? control.speed1 : control.speed2;
+        AlongLane(car, speed, dt, _now, row);
+        AlongLane(car, other, dt, _toggled, row);
+    }
+
+    /// <summary>Where the car will be at each step when it keeps <paramref name="speed"/>: walks its lane points.</summary>
+    private static void AlongLane(CarBehaviour car, float speed, float dt, Vector3[] into, int row)
+    {
+        List<Vector3> points = car.pathScript!.points;
+        Vector3 at = car.transform.position;
+        int target = Math.Min(car.currentPoint, points.Count - 1);
+        for (int s = 0; s < Steps; s++)
+        {
+            float travel = speed * dt;
+            while (travel > 0f && target < points.Count)
+            {
+                float gap = Vector3.Distance(at, points[target]);
+                if (gap > travel)
+                {
+                    at += (points[target] - at) * (travel / gap);
+                    travel = 0f;
+                }
+                else
+                {
+                    at = points[target];
+                    travel -= gap;
+                    target++;
+                }
+            }
+
+            // Past the lane's end the vehicle has scored and is gone: park it far away.
+            into[row + s] = target >= points.Count - 2 ? new Vector3(1e4f + row, 0f, 0f) : at;
+        }
+    }
+
+    private static float MinDistance(Vector3[] a, int i, Vector3[] b, int j)
+    {
+        float best = float.MaxValue;
+        int ri = i * Steps;
+        int rj = j * Steps;
+        for (int s = 0; s < Steps; s++)
+        {
+            float dx = a[ri + s].X - b[rj + s].X;
+            float dz = a[ri + s].Z - b[rj + s].Z;
+            best = MathF.Min(best, (dx * dx) + (dz * dz));
+        }
+
+        return MathF.Sqrt(best);
+    }
+
+    private bool Tappable(int index, Engine engine)
+    {
+        CarSpeed? control = _cars[index]?._carSpeed;
+        return control != null && (!_lastTap.TryGetValue(control, out long at) || engine.frameCount - at > Cooldown);
+    }
+
+    private bool TapVehicle(int index, Camera camera, Engine engine)
+    {
+        CarSpeed control = _cars[index]!._carSpeed!;
+        Vector3 screen = camera.WorldToScreenPoint(control.transform.position + new Vector3(0f, 0.6f, 0f));
+        if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > engine.screenWidth || screen.Y > engine.screenHeight)
+        {
+            return false;
+        }
+
+        var point = new Vector2(screen.X, screen.Y);
+        engine.Input.QueueTap(point);
+        _lastTap[control] = engine.frameCount;
+        taps++;
+        return true;
+    }
+
+    private void ForgetOldTaps(Engine engine)
+    {
+        if (_lastTap.Count < 64)
+        {
+            return;
+        }
+
+        _expired.Clear();
+        foreach (KeyValuePair<CarSpeed, long> entry in _lastTap)
+        {
+            if (engine.frameCount - entry.Value > Cooldown)
+            {
+                _expired.Add(entry.Key);
+            }
+        }
+
+        foreach (CarSpeed key in _expired)
+        {
+            _lastTap.Remove(key);
+        }
+    }
+
+    private void Retry(Engine engine)
+    {
+        if (_overSince < 0)
+        {
+            _overSince = engine.frameCount;
+            _lastTap.Clear();
+            return;
+        }
+
+        // A moment to let the game-over screen appear, then the same buttons a player would press.
+        if (engine.frameCount - _overSince < 90 || engine.frameCount % 30 != 0)
+        {
+            return;
+        }
+
+        if (!Click(engine, RoundUi.NotNowButton) && Click(engine, RoundUi.RetryButton))
+        {
+            retries++;
+        }
+    }
+
+    private void Unpause(Engine engine)
+    {
+        if (_pausedSince < 0)
+        {
+            _pausedSince = engine.frameCount;
+            return;
+        }
+
+        if (engine.frameCount - _pausedSince < 60 || engine.frameCount % 30 != 0)
+        {
+            return;
+        }
+
+        if (!Click(engine, RoundUi.ResumeButton))
+        {
+            engine.Input.QueueKey(KeyCode.Escape, true);
+            engine.Input.QueueKey(KeyCode.Escape, false);
+        }
+    }
+
+    private static bool Click(Engine engine, string buttonName)
+    {
+        foreach (Button button in FindObjectsOfType<Button>())
+        {
+            if (button.gameObject.name == buttonName && button.isActiveAndEnabled && button.interactable)
+            {
+                engine.Input.QueueTap(button.rectTransform.GetScreenRect().center);
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

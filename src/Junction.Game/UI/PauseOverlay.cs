@@ -1,0 +1,53 @@
+namespace Junction.Game;
+
+/// <summary>
+/// The player's own pause: the pause button and the Esc key toggle the round's pause and show a
+/// simple "PAUSED" overlay with a resume button. A pause that a pop-up started belongs to that
+/// pop-up, so the button leaves it alone; after the crash there is nothing to pause.
+/// </summary>
+public sealed class PauseOverlay : Behaviour
+{
+    /// <summary>The round's pause toggle.</summary>
+    public Pause? pauseScript;
+
+    /// <summary>The overlay shown while the player has paused.</summary>
+    public GameObject? overlay;
+
+    /// <summary>The pause button, hidden once the round is over.</summary>
+    public GameObject? pauseButton;
+
+    /// <inheritdoc/>
+    public override void Start() => overlay?.SetActive(false);
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        if (pauseButton != null && pauseButton.activeSelf == LevelStates.gameOver)
+        {
+            pauseButton.SetActive(!LevelStates.gameOver);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            TogglePause();
+        }
+    }
+
+    /// <summary>Pauses a running round with the overlay, or resumes the round this overlay paused.</summary>
+    public void TogglePause()
+    {
+        if (pauseScript == null || LevelStates.gameOver)
+        {
+            return;
+        }
+
+        bool ownPause = overlay != null && overlay.activeSelf;
+        if (GlobalStates.paused && !ownPause)
+        {
+            return;
+        }
+
+        pauseScript.PauseGame();
+        overlay?.SetActive(GlobalStates.paused);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Junction.Game;
+
+/// <summary>The class-wide state of the round state, menus and interface, reset when a new engine starts the game.</summary>
+public static class UiStatics
+{
+    /// <summary>Forgets every class-wide field of these components, as at program start.</summary>
+    public static void ResetAll()
+    {
+        LevelStates.ResetStatics();
+        GlobalStates.ResetStatics();
+        FirebaseHandler.ResetStatics();
+        Medals.ResetStatics();
+        IAP.ResetStatics();
+        Rate.ResetStatics();
+    }
+}

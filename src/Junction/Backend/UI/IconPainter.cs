@@ -1,0 +1,293 @@
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Junction.Backend.UI;
+
+/// <summary>
+/// The interface's icons, drawn from circles, rings, rectangles and triangles in one colour, so
+/// that they are sharp at any size and need no image files. Each icon is laid out on a unit
+/// square centred on the middle of the element (y down, as raylib draws).
+/// </summary>
+internal static class IconPainter
+{
+    private static readonly Dictionary<string, Action<Pen>> s_icons = new(StringComparer.Ordinal)
+    {
+        ["pause"] = Pause,
+        ["play"] = Play,
+        ["retry"] = Retry,
+        ["home"] = Home,
+        ["settings"] = Settings,
+        ["bomb"] = Bomb,
+        ["boost"] = Boost,
+        ["roadblock"] = RoadBlock,
+        ["turbo"] = Turbo,
+        ["medal"] = Medal,
+        ["star"] = Star,
+        ["lock"] = Lock,
+        ["share"] = Share,
+        ["trophy"] = Trophy,
+        ["sound"] = Sound,
+        ["soundoff"] = SoundOff,
+        ["close"] = Close,
+        ["check"] = Check,
+        ["back"] = Back,
+    };
+
+    /// <summary>The icon names known, in their normal form.</summary>
+    public static IEnumerable<string> Names => s_icons.Keys;
+
+    /// <summary>"Road block", "road_block" and "RoadBlock" all name the same icon.</summary>
+    public static string Normalize(string name) =>
+        string.Concat(name.Where(ch => ch is not (' ' or '_' or '-'))).ToLowerInvariant();
+
+    public static bool Exists(string name) => s_icons.ContainsKey(Normalize(name));
+
+    /// <summary>Draws an icon in the square centred in <paramref name="bounds"/>; false when the name is unknown.</summary>
+    public static bool Draw(string name, Rectangle bounds, RColor color)
+    {
+        if (!s_icons.TryGetValue(Normalize(name), out Action<Pen>? paint))
+        {
+            return false;
+        }
+
+        float side = MathF.Min(bounds.Width, bounds.Height);
+        var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
+        paint(new Pen(centre, side, color));
+        return true;
+    }
+
+    private static void Pause(Pen p)
+    {
+        p.Bar(-0.27f, -0.32f, 0.19f, 0.64f);
+        p.Bar(0.08f, -0.32f, 0.19f, 0.64f);
+    }
+
+    private static void Play(Pen p) => p.Triangle(new(-0.22f, -0.34f), new(-0.22f, 0.34f), new(0.36f, 0f));
+
+    private static void Retry(Pen p)
+    {
+        p.Arc(Vector2.Zero, 0.22f, 0.32f, -30f, 250f);
+        ArrowHead(p, 0.27f, -30f, -1f);
+    }
+
+    private static void Home(Pen p)
+    {
+        p.Triangle(new(-0.42f, -0.02f), new(0.42f, -0.02f), new(0f, -0.4f));
+        p.Bar(-0.28f, -0.04f, 0.17f, 0.42f);
+        p.Bar(0.11f, -0.04f, 0.17f, 0.42f);
+        p.Bar(-0.28f, -0.04f, 0.56f, 0.14f);
+    }
+
+    private static void Settings(Pen p)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            p.Tooth(i * 45f, 0.11f, 0.42f, 0.16f);
+        }
+
+        p.Arc(Vector2.Zero, 0.12f, 0.31f, 0f, 360f);
+    }
+
+    private static void Bomb(Pen p)
+    {
+        p.Circle(new(-0.06f, 0.08f), 0.3f);
+        p.Bar(0.06f, -0.3f, 0.14f, 0.12f, -45f);
+        p.Line(new(0.16f, -0.27f), new(0.28f, -0.38f), 0.05f);
+        p.Circle(new(0.32f, -0.41f), 0.06f);
+    }
+
+    private static void Boost(Pen p)
+    {
+        // A lightning bolt: two wedges meeting at a step.
+        p.Triangle(new(0.1f, -0.46f), new(-0.26f, 0.06f), new(0.06f, 0.06f));
+        p.Triangle(new(-0.06f, -0.06f), new(0.26f, -0.06f), new(-0.1f, 0.46f));
+    }
+
+    private static void RoadBlock(Pen p)
+    {
+        p.Bar(-0.3f, 0.0f, 0.08f, 0.36f);
+        p.Bar(0.22f, 0.0f, 0.08f, 0.36f);
+        p.Outline(-0.44f, -0.22f, 0.88f, 0.26f, 0.05f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.36f + (i * 0.22f);
+            p.Line(new(x, 0.0f), new(x + 0.14f, -0.2f), 0.06f);
+        }
+    }
+
+    private static void Turbo(Pen p)
+    {
+        p.Triangle(new(-0.4f, -0.3f), new(-0.4f, 0.3f), new(0.02f, 0f));
+        p.Triangle(new(0.0f, -0.3f), new(0.0f, 0.3f), new(0.42f, 0f));
+    }
+
+    private static void Medal(Pen p)
+    {
+        p.Triangle(new(-0.24f, -0.46f), new(-0.08f, -0.46f), new(0.06f, -0.08f));
+        p.Triangle(new(0.24f, -0.46f), new(0.08f, -0.46f), new(-0.06f, -0.08f));
+        p.Arc(new(0f, 0.14f), 0.2f, 0.3f, 0f, 360f);
+        p.Circle(new(0f, 0.14f), 0.13f);
+    }
+
+    private static void Star(Pen p) => p.Star(Vector2.Zero, 0.46f, 0.2f);
+
+    private static void Lock(Pen p)
+    {
+        p.Arc(new(0f, -0.1f), 0.15f, 0.23f, 180f, 360f);
+        p.Bar(-0.23f, -0.12f, 0.08f, 0.1f);
+        p.Bar(0.15f, -0.12f, 0.08f, 0.1f);
+        p.Rounded(-0.32f, -0.04f, 0.64f, 0.46f, 0.2f);
+    }
+
+    private static void Share(Pen p)
+    {
+        Vector2 a = new(0.24f, -0.28f), b = new(-0.24f, 0f), c = new(0.24f, 0.28f);
+        p.Line(a, b, 0.07f);
+        p.Line(b, c, 0.07f);
+        p.Circle(a, 0.13f);
+        p.Circle(b, 0.13f);
+        p.Circle(c, 0.13f);
+    }
+
+    private static void Trophy(Pen p)
+    {
+        p.Sector(new(0f, -0.14f), 0.28f, 0f, 180f);
+        p.Bar(-0.28f, -0.38f, 0.56f, 0.25f);
+        p.Arc(new(-0.28f, -0.2f), 0.07f, 0.13f, 90f, 270f);
+        p.Arc(new(0.28f, -0.2f), 0.07f, 0.13f, -90f, 90f);
+        p.Bar(-0.05f, 0.1f, 0.1f, 0.18f);
+        p.Rounded(-0.2f, 0.26f, 0.4f, 0.12f, 0.3f);
+    }
+
+    private static void Speaker(Pen p)
+    {
+        p.Bar(-0.4f, -0.12f, 0.16f, 0.24f);
+        p.Triangle(new(-0.28f, -0.12f), new(-0.28f, 0.12f), new(0.02f, 0.34f));
+        p.Triangle(new(-0.28f, -0.12f), new(0.02f, 0.34f), new(0.02f, -0.34f));
+    }
+
+    private static void Sound(Pen p)
+    {
+        Speaker(p);
+        p.Arc(new(0.02f, 0f), 0.14f, 0.2f, -50f, 50f);
+        p.Arc(new(0.02f, 0f), 0.28f, 0.34f, -50f, 50f);
+    }
+
+    private static void SoundOff(Pen p)
+    {
+        Speaker(p);
+        p.Line(new(0.14f, -0.14f), new(0.4f, 0.14f), 0.07f);
+        p.Line(new(0.14f, 0.14f), new(0.4f, -0.14f), 0.07f);
+    }
+
+    private static void Close(Pen p)
+    {
+        p.Line(new(-0.3f, -0.3f), new(0.3f, 0.3f), 0.12f);
+        p.Line(new(-0.3f, 0.3f), new(0.3f, -0.3f), 0.12f);
+    }
+
+    private static void Check(Pen p)
+    {
+        p.Line(new(-0.34f, 0.02f), new(-0.1f, 0.26f), 0.12f);
+        p.Line(new(-0.1f, 0.26f), new(0.36f, -0.24f), 0.12f);
+    }
+
+    private static void Back(Pen p)
+    {
+        p.Line(new(0.34f, 0f), new(-0.2f, 0f), 0.12f);
+        p.Triangle(new(-0.4f, 0f), new(-0.12f, -0.26f), new(-0.12f, 0.26f));
+    }
+
+    // A head at angle (degrees, clockwise on screen) on a circle, pointing along the arc.
+    private static void ArrowHead(Pen p, float radius, float degrees, float direction)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        Vector2 tangent = new Vector2(-radial.Y, radial.X) * direction;
+        Vector2 at = radial * radius;
+        p.Triangle(at + (radial * 0.15f), at - (radial * 0.15f), at + (tangent * 0.17f));
+    }
+
+    /// <summary>Draws on the unit square of one icon.</summary>
+    private readonly struct Pen
+    {
+        private readonly Vector2 _centre;
+        private readonly float _side;
+        private readonly RColor _color;
+
+        public Pen(Vector2 centre, float side, RColor color)
+        {
+            _centre = centre;
+            _side = side;
+            _color = color;
+        }
+
+        private Vector2 At(Vector2 unit) => _centre + (unit * _side);
+
+        public void Bar(float x, float y, float w, float h, float rotation = 0f)
+        {
+            if (rotation == 0f)
+            {
+                Raylib.DrawRectangleRounded(Rect(x, y, w, h), 0.35f, 0, _color);
+                return;
+            }
+
+            Vector2 middle = At(new Vector2(x + (w * 0.5f), y + (h * 0.5f)));
+            var rec = new Rectangle(middle.X, middle.Y, w * _side, h * _side);
+            Raylib.DrawRectanglePro(rec, new Vector2(rec.Width * 0.5f, rec.Height * 0.5f), rotation, _color);
+        }
+
+        public void Rounded(float x, float y, float w, float h, float roundness) => Raylib.DrawRectangleRounded(Rect(x, y, w, h), roundness, 0, _color);
+
+        public void Outline(float x, float y, float w, float h, float thickness) =>
+            Raylib.DrawRectangleRoundedLinesEx(Rect(x, y, w, h), 0.3f, 0, thickness * _side, _color);
+
+        public void Circle(Vector2 unit, float radius) => Raylib.DrawCircleV(At(unit), radius * _side, _color);
+
+        public void Sector(Vector2 unit, float radius, float from, float to) => Raylib.DrawCircleSector(At(unit), radius * _side, from, to, 0, _color);
+
+        public void Arc(Vector2 unit, float inner, float outer, float from, float to) =>
+            Raylib.DrawRing(At(unit), inner * _side, outer * _side, from, to, 0, _color);
+
+        public void Line(Vector2 a, Vector2 b, float thickness)
+        {
+            float t = thickness * _side;
+            Raylib.DrawLineEx(At(a), At(b), t, _color);
+            Raylib.DrawCircleV(At(a), t * 0.5f, _color);
+            Raylib.DrawCircleV(At(b), t * 0.5f, _color);
+        }
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c) => Shapes.Triangle(At(a), At(b), At(c), _color);
+
+        /// <summary>A 5-pointed star, point up, as a fan of triangles.</summary>
+        public void Star(Vector2 unit, float outer, float inner)
+        {
+            Vector2 centre = At(unit);
+            Span<Vector2> rim = stackalloc Vector2[10];
+            for (int i = 0; i < 10; i++)
+            {
+                float a = (-90f + (i * 36f)) * MathF.PI / 180f;
+                float r = (i % 2 == 0 ? outer : inner) * _side;
+                rim[i] = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            }
+
+            for (int i = 0; i < 10; i++)
+            {
+                Shapes.Triangle(centre, rim[i], rim[(i + 1) % 10], _color);
+            }
+        }
+
+        /// <summary>A gear tooth at an angle (0 is up, clockwise), from the hub outwards.</summary>
+        public void Tooth(float degrees, float width, float reach, float length)
+        {
+            var rec = new Rectangle(_centre.X, _centre.Y, width * _side, length * _side);
+            Raylib.DrawRectanglePro(rec, new Vector2(rec.Width * 0.5f, reach * _side), degrees, _color);
+        }
+
+        private Rectangle Rect(float x, float y, float w, float h)
+        {
+            Vector2 min = At(new Vector2(x, y));
+            return new Rectangle(min.X, min.Y, w * _side, h * _side);
+        }
+    }
+}

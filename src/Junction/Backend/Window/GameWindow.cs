@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using Junction.Backend.Audio;
+using Junction.Backend.Input;
+using Junction.Backend.Rendering;
+using Junction.Backend.UI;
+using Junction.Platform;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Junction.Backend.Window;
+
+/// <summary>
+/// The desktop window: runs the engine at its fixed step against real time, draws after the
+/// frames that were due, forwards the mouse, keys and focus to the engine, plays its sound, and
+/// handles the window's own keys (F11 full screen, F3 statistics).
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly WindowSettings _settings;
+    private readonly FrameClock _clock = new();
+    private readonly FrameStats _frameTimes = new();
+    private readonly FrameStats _workTimes = new();
+    private readonly Stopwatch _real = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private StatsOverlay? _overlay;
+    private RaylibAudioOutput? _audio;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _focused = true;
+    private bool _everFocused;
+    private TextWriter _error = TextWriter.Null;
+    private bool _open;
+    private bool _screenshotFailed;
+    private long _framesRun;
+
+    public GameWindow(Engine engine, WindowSettings settings)
+    {
+        _engine = engine;
+        _settings = settings;
+    }
+
+    /// <summary>Opens the window, runs until it is closed (or the frame limit is reached), and returns the exit code.</summary>
+    public int Run(TextWriter error)
+    {
+        Open();
+        _error = error;
+        try
+        {
+            while (!Loop())
+            {
+            }
+        }
+        finally
+        {
+            Close();
+        }
+
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        _open = true;
+        Raylib.SetWindowMinSize(480, 270);
+
+        // Esc belongs to the game (pause); only the window's close button closes it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _scene = new SceneRenderer(_engine.Log);
+        _ui = new UiRenderer(_engine.Log);
+        _overlay = new StatsOverlay(_ui.Fonts);
+        _audio = RaylibAudioOutput.TryOpen(_engine.Log);
+        if (_audio != null)
+        {
+            _engine.AudioOutput = _audio;
+        }
+
+        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        _real.Start();
+    }
+
+    /// <summary>One pass of the loop: input, the frames that are due, one draw. True when the run is over.</summary>
+    private bool Loop()
+    {
+        // Closing draws once more without running a frame, so that a screenshot still gets the last picture.
+        bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+        HandleWindowKeys();
+        _engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        _engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        ForwardInput();
+
+        double elapsed = _real.Elapsed.TotalSeconds;
+        _real.Restart();
+        _frameTimes.Add(elapsed * 1000.0);
+        int due = closing ? 0 : _clock.Advance(elapsed);
+        bool last = closing;
+        if (_settings.FrameLimit is { } limit)
+        {
+            due = (int)Math.Min(due, Math.Max(0, limit - _framesRun));
+            last |= _framesRun + due >= limit;
+        }
+
+        long work = Stopwatch.GetTimestamp();
+        for (int i = 0; i < due; i++)
+        {
+            _engine.RunFrame();
+            _framesRun++;
+            if (i < due - 1)
+            {
+                _engine.FinishFrame();
+            }
+        }
+
+        _audio?.Update();
+        Raylib.BeginDrawing();
+        DrawScene();
+        _workTimes.Add(Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+        if (last && _settings.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+        if (due > 0)
+        {
+            _engine.FinishFrame();
+        }
+
+        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        return last;
+    }
+
+    private void DrawScene()
+    {
+        _scene!.Draw(_engine);
+        _ui!.Draw(_engine);
+        if (_overlay!.Visible)
+        {
+            _overlay.Draw(_frameTimes, _workTimes, _scene.DrawCalls + _ui.ElementsDrawn, _engine.Objects.Count);
+        }
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (call before the buffers swap).</summary>
+    private void SaveScreenshot(string path)
+    {
+        // Queued shapes and text reach the framebuffer only at a flush.
+        Rlgl.DrawRenderBatchActive();
+        Image shot = Raylib.LoadImageFromScreen();
+        bool saved;
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            saved = Raylib.ExportImage(shot, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            saved = false;
+        }
+
+        Raylib.UnloadImage(shot);
+        if (!saved)
+        {
+            _screenshotFailed = true;
+            _error.WriteLine($"junction: the screenshot could not be written to '{path}'.");
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay!.Visible = !_overlay.Visible;
+        }
+    }
+
+    private void ForwardInput()
+    {
+        InputState input = _engine.Input;
+        // A window that never had focus (a virtual display without a window manager) has not lost it:
+        // reporting that would pause every unattended run.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused && focused != _focused)
+        {
+            _focused = focused;
+            input.QueueFocus(focused);
+        }
+
+        Vector2 raw = Raylib.GetMousePosition();
+        var point = new Vector2(raw.X, _engine.screenHeight - raw.Y);
+        if (point != _lastMouse)
+        {
+            _lastMouse = point;
+            input.QueuePointer(PointerEventKind.Move, point);
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointer(PointerEventKind.Down, point);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointer(PointerEventKind.Up, point);
+        }
+
+        foreach ((KeyboardKey key, KeyCode code) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                input.QueueKey(code, true);
+            }
+            else if (Raylib.IsKeyReleased(key))
+            {
+                input.QueueKey(code, false);
+            }
+        }
+    }
+
+    private void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        if (_audio != null)
+        {
+            _engine.AudioOutput = SilentAudioOutput.Instance;
+            _audio.Dispose();
+            _audio = null;
+        }
+
+        _ui?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,78 @@
+using System.CommandLine;
+
+namespace Junction.Launch;
+
+/// <summary>
+/// The command line: parses and checks the options, then hands them to the <see cref="Launcher"/>.
+/// Every mistake on the command line ends with a message on standard error and exit code 2, the
+/// usual code of a usage error, so that scripts can tell it from a crash of the game itself.
+/// </summary>
+internal static class JunctionCommand
+{
+    /// <summary>The exit code of a usage error or of a missing display.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var level = new Option<int?>("--level") { Description = "Start in level N (1 to 5) instead of the main menu." };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed the game's random numbers (a whole number, 0 or more)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved progress and the log in DIR." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames of 1/60 s." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG at PATH." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
+        var record = new Option<string?>("--record") { Description = "Write the seed and every input with its frame to FILE." };
+        var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the renderer." };
+
+        var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
+        {
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (System.CommandLine.Parsing.ParseError e in parsed.Errors)
+            {
+                error.WriteLine($"junction: {e.Message}");
+            }
+
+            error.WriteLine("Try 'junction --help' for the options.");
+            return UsageError;
+        }
+
+        int exitCode = 0;
+        root.SetAction(result =>
+        {
+            var options = new LaunchOptions
+            {
+                Level = result.GetValue(level),
+                Seed = result.GetValue(seed),
+                DataDir = result.GetValue(dataDir),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Fullscreen = result.GetValue(fullscreen),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
+                Autoplay = result.GetValue(autoplay),
+                Demo = result.GetValue(demo),
+            };
+            string? problem = options.Validate();
+            if (problem != null)
+            {
+                error.WriteLine($"junction: {problem}");
+                exitCode = UsageError;
+                return;
+            }
+
+            exitCode = Launcher.Run(options, output, error);
+        });
+
+        int invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        return invoked != 0 ? invoked : exitCode;
+    }
+}

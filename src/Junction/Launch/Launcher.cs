@@ -1,0 +1,77 @@
+using Junction.Backend.Window;
+using Junction.Demo;
+using Junction.Game;
+using Junction.Game.Audio;
+using Junction.Platform;
+
+namespace Junction.Launch;
+
+/// <summary>The composition root: builds the engine and the game from checked options, then runs them with or without a window.</summary>
+internal static class Launcher
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return JunctionCommand.UsageError;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"junction: cannot use the data folder '{options.DataDir}': {ex.Message}");
+            return JunctionCommand.UsageError;
+        }
+
+        // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
+        SoundBank.Preload();
+
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder });
+        Application.ResetQuit();
+        DemoScene.Register(engine);
+        JunctionGame.Configure(engine, new GameOptions
+        {
+            Level = options.Level,
+            RecordPath = options.RecordPath,
+            ReplayPath = options.ReplayPath,
+            Autoplay = options.Autoplay,
+            Demo = options.Demo,
+        });
+
+        // Until the game registers scenes of its own, the demo is all there is to show.
+        if (options.Demo || engine.Scenes.All(s => s.name == DemoScene.SceneName))
+        {
+            engine.LoadSceneNow(DemoScene.SceneName);
+        }
+
+        if (options.Headless)
+        {
+            return RunHeadless(engine, options.Frames ?? 0, output);
+        }
+
+        using var window = new GameWindow(engine, new WindowSettings
+        {
+            Fullscreen = options.Fullscreen,
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+        });
+        return window.Run(error);
+    }
+
+    private static int RunHeadless(Engine engine, int frames, TextWriter output)
+    {
+        var host = new HeadlessHost(engine);
+        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        {
+            host.Step();
+        }
+
+        output.WriteLine(JunctionGame.Summary(engine));
+        return 0;
+    }
+}

@@ -1,0 +1,79 @@
+using Junction.Backend.Audio;
+using Junction.Game.Audio;
+using Junction.Platform;
+
+namespace Junction.Desktop.Tests.Audio;
+
+/// <summary>The synthesised clips: all there, audible but never clipping, short one-shots and seamless loops.</summary>
+public sealed class SoundBankTests
+{
+    public static TheoryData<string> ClipNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (string name in SoundBank.Names)
+        {
+            names.Add(name);
+        }
+
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Each_clip_is_soft_finite_and_of_its_kind_length(string name)
+    {
+        AudioClip clip = SoundBank.Get(name);
+        Assert.Equal(name, clip.name);
+        float peak = clip.samples.Max(MathF.Abs);
+        Assert.All(clip.samples, s => Assert.True(float.IsFinite(s)));
+        Assert.InRange(peak, 0.2f, 0.7f);
+        bool music = name.EndsWith("Music", StringComparison.Ordinal);
+        Assert.InRange(clip.length, music ? 4f : 0.03f, music ? 15f : 1.2f);
+    }
+
+    [Theory]
+    [InlineData(SoundBank.MenuMusic)]
+    [InlineData(SoundBank.RoundMusic)]
+    public void Music_loops_join_without_a_jump(string name)
+    {
+        float[] s = SoundBank.Get(name).samples;
+
+        // The step across the seam is no bigger than the steps within the music.
+        float seam = MathF.Abs(s[0] - s[^1]);
+        float largestStep = 0f;
+        for (int i = 1; i < s.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(seam <= largestStep, $"The seam jumps by {seam}, the music at most by {largestStep}.");
+    }
+
+    [Theory]
+    [InlineData(SoundBank.TapSpeedUp)]
+    [InlineData(SoundBank.Crash)]
+    public void One_shots_end_in_silence(string name)
+    {
+        float[] s = SoundBank.Get(name).samples;
+        Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends on {s[^1]}: a click.");
+    }
+
+    [Fact]
+    public void An_unknown_name_says_which_names_exist()
+    {
+        var ex = Assert.Throws<KeyNotFoundException>(() => SoundBank.Get("Kazoo"));
+        Assert.Contains(SoundBank.ScoreBlip, ex.Message);
+    }
+
+    [Fact]
+    public void Samples_become_a_valid_wav_file_clamped_to_16_bits()
+    {
+        byte[] wav = Pcm.ToWav([0f, 1f, -1f, 3f, float.NaN], 22050);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(10, BitConverter.ToInt32(wav, 40));
+        short[] pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + (2 * i))).ToArray();
+        Assert.Equal(new short[] { 0, short.MaxValue, -short.MaxValue, short.MaxValue, 0 }, pcm);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Junction.Desktop.Tests.Support;
+
+/// <summary>Runs the built game as its own process, optionally under a virtual display.</summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>The result of one run.</summary>
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>
+    /// How a window can be opened here: directly on the display there is, under xvfb-run, or not
+    /// at all (null, with the reason in <paramref name="why"/>).
+    /// </summary>
+    public static string[]? WindowPrefix(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "the window tests run on Linux only";
+            return null;
+        }
+
+        if (FindOnPath("xvfb-run") != null)
+        {
+            // A private server per run keeps the picture independent of the desktop's size and depth.
+            return ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+        }
+
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return [];
+        }
+
+        why = "there is no display and no xvfb-run (install the xvfb and xauth packages to run them)";
+        return null;
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="prefix"/> wraps it (xvfb-run), and listed variables are removed.</summary>
+    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "junction.dll");
+        var command = new List<string>(prefix ?? []);
+        command.Add(DotnetHost());
+        command.Add(game);
+        command.AddRange(args);
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in command.Skip(1))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (string name in unset ?? [])
+        {
+            info.Environment.Remove(name);
+        }
+
+        using Process process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {s_timeout}: {string.Join(' ', args)}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        string? current = Environment.ProcessPath;
+        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

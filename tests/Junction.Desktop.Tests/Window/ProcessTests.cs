@@ -1,0 +1,39 @@
+using Junction.Desktop.Tests.Support;
+
+namespace Junction.Desktop.Tests.Window;
+
+/// <summary>The executable's answers that need no window: no display, and a headless run.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ProcessTests
+{
+    [Fact]
+    public void Without_a_display_it_explains_what_to_do_and_exits_with_2()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(["--demo", "--frames", "5", "--data-dir", folder.Root], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--headless", run.Error);
+        Assert.Contains("xvfb-run", run.Error);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_json_line_of_the_frames_run()
+    {
+        using var folder = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(["--headless", "--frames", "10", "--seed", "3", "--data-dir", folder.Root]);
+        Assert.True(run.ExitCode == 0, run.Error);
+        string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string line = Assert.Single(lines);
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, json.RootElement.ValueKind);
+        if (json.RootElement.TryGetProperty("frames", out System.Text.Json.JsonElement frames))
+        {
+            Assert.Equal(10, frames.GetInt64());
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Junction.Desktop.Tests.Window;
+
+/// <summary>Window runs one at a time: parallel virtual displays race for their numbers.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<DemoScreenshot>
+{
+    public const string Name = "Window";
+}

@@ -1,0 +1,111 @@
+using Junction.Game;
+
+namespace Junction.Game.Tests;
+
+/// <summary>
+/// The whole game on a headless engine with its own temporary data folder: configured as the
+/// program configures it, straight into a level (or the menu), stepped frame by frame and tapped
+/// like a player. Disposing it removes the data folder.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null)
+    {
+        OwnsData = dataFolder == null;
+        DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true, DataFolder = DataFolder });
+        Host = new HeadlessHost(Engine);
+        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay });
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    private bool OwnsData { get; }
+
+    private readonly Dictionary<string, int> _created = new();
+
+    public GameObject Holder => ScriptHolder.Find() ?? throw new InvalidOperationException("No level is loaded.");
+
+    public LevelStates State => Holder.GetComponent<LevelStates>()!;
+
+    public SpawnVehicles? Cars => Holder.GetComponent<SpawnVehicles>();
+
+    /// <summary>Every live car and motorbike, in creation order.</summary>
+    public List<CarBehaviour> Vehicles()
+    {
+        var found = new List<GameObject>();
+        Engine.CollectWithTag(VehicleParts.CarTag, found);
+        return found.Select(o => o.GetComponent<CarBehaviour>()!).ToList();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
+    public void Count(string template)
+    {
+        Engine.RegisterTemplate(template, () =>
+        {
+            _created[template] = Created(template) + 1;
+            return new GameObject(template);
+        });
+    }
+
+    /// <summary>Copies made of a counted template.</summary>
+    public int Created(string template) => _created.GetValueOrDefault(template);
+
+    /// <summary>A copy of a vehicle template that stands still where it is put, heading <paramref name="yaw"/> degrees.</summary>
+    public GameObject Parked(string template, Vector3 position, float yaw)
+    {
+        GameObject vehicle = Engine.Instantiate(Engine.FindTemplate(template)!, position, Rotations.Euler(0f, yaw, 0f));
+        if (vehicle.GetComponent<CarBehaviour>() is { } car)
+        {
+            car.enabled = false;
+        }
+
+        if (vehicle.GetComponent<BusBehaviour>() is { } bus)
+        {
+            bus.enabled = false;
+        }
+
+        return vehicle;
+    }
+
+    /// <summary>Puts a lane vehicle just before the point where it scores, so that it scores in the next frame.</summary>
+    public static void NearTheEnd(CarBehaviour car)
+    {
+        List<Vector3> points = car.pathScript!.points;
+        car.currentPoint = points.Count - 3;
+        car.transform.position = points[^3];
+    }
+
+    /// <summary>Steps until a started car or motorbike exists; fails the test when none comes in time.</summary>
+    public CarBehaviour WaitForVehicle(int maxFrames = 600)
+    {
+        CarBehaviour? car = null;
+        Assert.True(Host.StepUntil(() => (car = Vehicles().FirstOrDefault(c => c.pathScript != null)) != null, maxFrames), "No vehicle appeared.");
+        return car!;
+    }
+
+    /// <summary>Taps a vehicle where the camera sees it and runs that frame.</summary>
+    public void Tap(CarBehaviour vehicle) => Assert.True(Host.Tap(vehicle.transform.Find(VehicleParts.TouchArea)!.gameObject), "The vehicle is off screen.");
+
+    /// <summary>Ends the engine (which flushes its log) and returns the log's text.</summary>
+    public string ReadLog()
+    {
+        Engine.Dispose();
+        return File.ReadAllText(System.IO.Path.Combine(DataFolder, EngineLog.FileName));
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (OwnsData && Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}

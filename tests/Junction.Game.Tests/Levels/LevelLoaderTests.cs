@@ -1,0 +1,104 @@
+using System.Text.Json.Nodes;
+using Junction.Game;
+
+namespace Junction.Game.Tests.Levels;
+
+public sealed class LevelLoaderTests
+{
+    private const string File = "level9.json";
+
+    /// <summary>A small playable level: four straight lanes with their markers, one bus route, cars and buses.</summary>
+    private static JsonObject Fixture()
+    {
+        var lanes = new JsonArray();
+        for (int i = 0; i < 4; i++)
+        {
+            lanes.Add(new JsonObject
+            {
+                ["name"] = "Path" + i,
+                ["points"] = new JsonArray(Point(-10, i * 3), Point(-3, i * 3), Point(3, i * 3), Point(10, i * 3)),
+                ["warning"] = new JsonObject { ["position"] = new JsonArray(-8, 0.01, i * 3), ["rotation"] = new JsonArray(90, 180, 0) },
+            });
+        }
+
+        return new JsonObject
+        {
+            ["name"] = "TEST",
+            ["camera"] = new JsonObject { ["position"] = new JsonArray(0, 28, -15), ["rotation"] = new JsonArray(64, 0, 0), ["fieldOfView"] = 50 },
+            ["ground"] = new JsonObject { ["color"] = "#74B45E", ["size"] = new JsonArray(60, 0, 40) },
+            ["lanes"] = lanes,
+            ["busRoutes"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Route0",
+                ["start"] = Point(-12, -4),
+                ["end"] = Point(12, -4),
+                ["warning"] = new JsonObject { ["position"] = new JsonArray(-10, 0.01, -4) },
+            }),
+            ["spawners"] = new JsonObject
+            {
+                ["cars"] = new JsonObject { ["templates"] = new JsonArray("Car_Sedan"), ["lanes"] = new JsonArray(0, 1, 2, 3) },
+                ["buses"] = new JsonObject { ["templates"] = new JsonArray("Bus") },
+            },
+        };
+    }
+
+    private static JsonArray Point(float x, float z) => new(x, z);
+
+    private static JsonObject Lane(JsonObject level, int i) => level["lanes"]![i]!.AsObject();
+
+    private static void Append(JsonObject lane, params JsonNode[] points)
+    {
+        foreach (JsonNode point in points)
+        {
+            lane["points"]!.AsArray().Add(point);
+        }
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string[]> Faults() => new()
+    {
+        { "six control points", l => Append(Lane(l, 1), Point(12, 3), Point(14, 3)), ["lane 'Path1'", "6 control points", "multiple of three"] },
+        { "three control points", l => Lane(l, 2)["points"]!.AsArray().RemoveAt(3), ["lane 'Path2'", "3 control points", "at least 4"] },
+        { "too short to drive", l => Lane(l, 0)["points"] = new JsonArray(Point(0, 0), Point(0.1f, 0), Point(0.2f, 0), Point(0.3f, 0)), ["lane 'Path0'", "samples to 2 points", "at least 3"] },
+        { "no warning marker", l => Lane(l, 3).Remove("warning"), ["lane 'Path3'", "no warning marker"] },
+        { "fewer lanes than the history needs", l => l["spawners"]!["cars"]!["lanes"] = new JsonArray(0, 1, 2), ["spawners.cars.lanes", "3 lanes", "pathHistoryAmount of 3", "at least 4"] },
+        { "a longer history than the lanes allow", l => l["spawners"]!["cars"]!["pathHistoryAmount"] = 4, ["spawners.cars.lanes", "4 lanes", "pathHistoryAmount of 4"] },
+        { "a bus route without its end", l => l["busRoutes"]![0]!.AsObject().Remove("end"), ["bus route 'Route0'", "no end marker"] },
+        { "a bus route without its start", l => l["busRoutes"]![0]!.AsObject().Remove("start"), ["bus route 'Route0'", "no start marker"] },
+        { "a lane index out of range", l => l["spawners"]!["cars"]!["lanes"]!.AsArray().Add(7), ["spawners.cars.lanes", "lane index 7"] },
+        { "an unknown template", l => l["spawners"]!["cars"]!["templates"]!.AsArray().Add("Tractor"), ["spawners.cars.templates", "'Tractor'"] },
+        { "a point that is not a number", l => Lane(l, 1)["points"]![2] = new JsonArray("x", 1), ["lane 'Path1' point 2", "not a number"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void ABrokenLevelIsRejectedNamingTheFileThePlaceAndTheValue(string fault, Action<JsonObject> breakIt, string[] message)
+    {
+        JsonObject level = Fixture();
+        breakIt(level);
+
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(level.ToJsonString(), File, 9, name => name is "Car_Sedan" or "Bus"));
+
+        Assert.Contains(File, ex.Message);
+        foreach (string part in message)
+        {
+            Assert.True(ex.Message.Contains(part, StringComparison.Ordinal), $"{fault}: \"{ex.Message}\" does not mention \"{part}\"");
+        }
+    }
+
+    [Fact]
+    public void TheFixtureItselfIsPlayable()
+    {
+        LevelData level = LevelLoader.Parse(Fixture().ToJsonString(), File, 9, name => name is "Car_Sedan" or "Bus");
+
+        Assert.Equal(4, level.Lanes.Count);
+        Assert.InRange(level.Lanes[0].SampledPoints.Count, 88, 100);
+        Assert.Equal(new Vector3(-12, 0, -4), level.BusRoutes[0].Start);
+    }
+
+    [Fact]
+    public void TextThatIsNotJsonNamesTheFile()
+    {
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("{ \"name\": ", File, 9));
+        Assert.Contains(File, ex.Message);
+    }
+}

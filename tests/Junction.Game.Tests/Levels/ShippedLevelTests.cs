@@ -1,0 +1,60 @@
+using Junction.Game;
+
+namespace Junction.Game.Tests.Levels;
+
+public sealed class ShippedLevelTests
+{
+    [Theory]
+    [InlineData(1, "CLASSIC", 8, true, false, false)]
+    [InlineData(2, "BUS RUSH", 7, true, false, true)]
+    [InlineData(3, "BIKE BLITZ", 10, true, true, false)]
+    public void EachLevelHasItsTraffic(int number, string name, int lanes, bool cars, bool bikes, bool buses)
+    {
+        using var game = new GameHarness(level: number);
+        LevelData level = JunctionGame.Levels[number];
+
+        Assert.Equal(name, level.Name);
+        Assert.Equal(lanes, level.Lanes.Count);
+        Assert.Equal(cars, game.Holder.GetComponent<SpawnVehicles>() != null);
+        Assert.Equal(bikes, game.Holder.GetComponent<SpawnBike>() != null);
+        Assert.Equal(buses, game.Holder.GetComponent<SpawnBuses>() != null);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryLaneStaysOnScreenClearOfTheInterfaceBands(int number)
+    {
+        using var game = new GameHarness(level: number);
+        Camera camera = Camera.main!;
+        foreach (LaneData lane in JunctionGame.Levels[number].Lanes)
+        {
+            foreach (Vector3 point in lane.SampledPoints)
+            {
+                Vector3 screen = camera.WorldToScreenPoint(point);
+                Assert.True(screen.X is >= 0f and <= 1280f && screen.Y is >= 56f and <= 640f, $"{lane.Name} leaves the play field at {point} (screen {screen})");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryWarningLiesOnItsLaneAndPointsAlongIt(int number)
+    {
+        using var game = new GameHarness(level: number);
+        foreach (LaneData lane in JunctionGame.Levels[number].Lanes)
+        {
+            Vector3 marker = lane.Warning.Position with { Y = 0f };
+            int nearest = Enumerable.Range(0, lane.SampledPoints.Count).MinBy(i => Vector3.Distance(lane.SampledPoints[i], marker));
+            Assert.True(Vector3.Distance(lane.SampledPoints[nearest], marker) < 1f, $"{lane.Name}'s warning is off its lane");
+
+            // The arrow points along its local −X; laid flat it must point the way the lane drives.
+            Vector3 arrow = Vector3.Transform(-Vector3.UnitX, Rotations.Euler(lane.Warning.Rotation));
+            Vector3 ahead = lane.SampledPoints[Math.Min(nearest + 3, lane.SampledPoints.Count - 1)] - lane.SampledPoints[nearest];
+            Assert.True(Vectors.Angle(arrow, ahead) < 30f, $"{lane.Name}'s warning points {Vectors.Angle(arrow, ahead)} degrees off its lane");
+        }
+    }
+}

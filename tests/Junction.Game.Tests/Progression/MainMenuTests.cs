@@ -1,0 +1,134 @@
+using Junction.Game;
+using Junction.Game.Tests.State;
+
+namespace Junction.Game.Tests.Progression;
+
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void PlayStartsLevelOneAtNormalSpeedAfterAPausedRound()
+    {
+        using var game = new UiGame();
+        game.StartLevel(2);
+        ScriptHolder.Get<Pause>()!.PauseGame();
+        IAP.instance!.LoadMainMenu();
+        game.Host.Step(2);
+        Assert.Equal(MainMenuScene.Name, game.Engine.activeScene.name);
+        Assert.Equal(1f, Time.timeScale);
+
+        Assert.True(game.Host.Click(MainMenuScene.PlayButton));
+        game.Host.Step();
+
+        Assert.Equal(1, game.Engine.activeScene.buildIndex);
+        Assert.Equal(1, FirebaseHandler.currentLevel);
+        Assert.False(GlobalStates.paused);
+    }
+
+    [Theory]
+    [InlineData(0, 59, 0, false, false)]
+    [InlineData(0, 60, 0, true, false)]
+    [InlineData(0, 0, 150, true, false)]
+    [InlineData(0, 0, 149, false, false)]
+    [InlineData(0, 0, 400, true, true)]
+    [InlineData(1, 0, 0, true, false)]
+    public void LockedLevelsOpenByTheirCriteriaAndStayOpen(int unlocked2, int best1, int totalCars, bool open2, bool open3)
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.UnlockedOf(2), unlocked2);
+        PlayerPrefs.SetInt(SaveKeys.HighScore, best1);
+        PlayerPrefs.SetInt(SaveKeys.TotalCars, totalCars);
+        game.OpenMenu();
+
+        Assert.Equal(open2, game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
+        Assert.Equal(open3, game.Host.FindButton(MainMenuScene.LevelButton(3))!.interactable);
+        Assert.Equal(open2 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.UnlockedOf(2)));
+
+        // Opening a level by its criteria also marks the tutorial as played.
+        Assert.Equal(open2 && unlocked2 == 0 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.TutorialPlayed));
+        Assert.Equal(!open2, game.Host.FindButton(MainMenuScene.LevelButton(2))!.transform.Find("Locked")!.gameObject.activeSelf);
+
+        // A locked card takes no click.
+        game.Host.Click(MainMenuScene.LevelButton(3));
+        game.Host.Step();
+        Assert.Equal(open3 ? 3 : 0, game.Engine.activeScene.buildIndex);
+    }
+
+    [Fact]
+    public void ALockedCardNamesItsCriteria()
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.TotalCars, 12);
+        game.OpenMenu();
+
+        Transform locked = game.Host.FindButton(MainMenuScene.LevelButton(2))!.transform.Find("Locked")!;
+        string Line(string name) => locked.Find(name)!.GetComponent<Text>()!.text;
+        Assert.Equal("SCORE 60 ON \"CLASSIC\"", Line("Criteria1"));
+        Assert.Equal("OR TOTAL CARS 150", Line("Criteria2"));
+        Assert.Equal("12/150", Line("Progress"));
+    }
+
+    [Theory]
+    [InlineData(59, 0, false)]
+    [InlineData(60, 0, true)]
+    [InlineData(60, 1, false)]
+    public void ARoundOfSixtyEarnsTheNextLevelOnce(int score, int alreadyUnlocked, bool notice)
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.UnlockedOf(2), alreadyUnlocked);
+        game.StartLevel(1);
+        game.Score(score);
+        game.Crash();
+        game.Host.Step();
+
+        Assert.Equal(notice, game.IsShown("UnlockLevelText"));
+        Assert.Equal(notice || alreadyUnlocked == 1 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.UnlockedOf(2)));
+    }
+
+    [Fact]
+    public void WithoutTheOnlineHubTheGameOverScreenShowsButEarnsNoLevel()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1, withHub: false);
+        game.Score(70);
+        game.Crash();
+        game.Host.Step();
+
+        Assert.True(game.IsShown("GameOverScreen"));
+        Assert.False(game.IsShown("UnlockLevelText"));
+        Assert.False(PlayerPrefs.HasKey(SaveKeys.UnlockedOf(2)));
+    }
+
+    [Fact]
+    public void ResetKeepsOnlyTheRatingAndTheNotificationAnswer()
+    {
+        using var game = new UiGame();
+        game.PlayRound(70);
+        PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 1);
+        game.OpenMenu();
+
+        FindMenu().ResetProgress();
+
+        Assert.Equal(2, game.Engine.Prefs.Count);
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.AcceptedNotification));
+        Assert.True(PlayerPrefs.HasKey(SaveKeys.RatedApp));
+    }
+
+    [Fact]
+    public void SettingsOpenAndCloseAndQuitAsksTheProgramToEnd()
+    {
+        using var game = new UiGame();
+        game.OpenMenu();
+        Application.ResetQuit();
+
+        Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
+        Assert.True(game.IsShown("SettingsMenu"));
+        Assert.True(game.Host.Click(MainMenuScene.CloseSettingsButton));
+        Assert.False(game.IsShown("SettingsMenu"));
+
+        Assert.True(game.Host.Click(MainMenuScene.QuitButton));
+        Assert.True(Application.quitRequested);
+        Application.ResetQuit();
+    }
+
+    private static MainMenu_UI FindMenu() => Component.FindObjectOfType<MainMenu_UI>()!;
+}

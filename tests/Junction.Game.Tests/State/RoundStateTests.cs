@@ -1,0 +1,207 @@
+using Junction.Game;
+
+namespace Junction.Game.Tests.State;
+
+public sealed class RoundStateTests
+{
+    [Theory]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 6, true)]
+    [InlineData(0, 1, true)]
+    public void BestScoreIsSavedAtThePassingGainAndNotOnATie(int storedBest, int roundScore, bool record)
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.HighScore, storedBest);
+        game.StartLevel(1);
+
+        game.Score(roundScore);
+
+        Assert.Equal(record ? roundScore : storedBest, PlayerPrefs.GetInt(SaveKeys.HighScore));
+        Assert.Equal(record, game.State.newRecord);
+        game.Crash();
+        game.Host.Step();
+        Assert.Equal(record, game.IsShown("NewRecord"));
+        Assert.Equal(record, game.IsShown(RoundUi.ShareButton));
+    }
+
+    [Fact]
+    public void TheBestIsWrittenDuringTheRoundSoLeavingEarlyKeepsIt()
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.HighScore, 2);
+        game.StartLevel(1);
+
+        game.Score(3);
+        Assert.Equal(3, PlayerPrefs.GetInt(SaveKeys.HighScore));
+        game.Score(1);
+        Assert.Equal(4, PlayerPrefs.GetInt(SaveKeys.HighScore));
+    }
+
+    [Theory]
+    [InlineData(true, 2, "HighScore2")]
+    [InlineData(true, 5, "HighScore5")]
+    [InlineData(false, 2, "HighScore")]
+    [InlineData(true, 7, null)]
+    public void TheLevelPicksItsBestScoreKey(bool withHub, int level, string? key)
+    {
+        using var game = new UiGame();
+        if (withHub)
+        {
+            FirebaseHandler.EnsureInstance();
+            FirebaseHandler.currentLevel = level;
+        }
+
+        game.StartLevel(2, withHub: false);
+        game.Score(3);
+
+        string[] written = LevelTable.Levels.Select(l => l.highScoreKey).Where(PlayerPrefs.HasKey).ToArray();
+        Assert.Equal(key == null ? [] : [key], written);
+    }
+
+    [Fact]
+    public void RingsComeInTheFirstFrameAfterTheCrashThenEveryThreeQuartersOfASecond()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        game.Crash(new Vector3(3f, 1f, -2f));
+
+        game.Host.Step();
+        Assert.Equal(1, game.Created(UiGame.CountedRing));
+        GameObject ring = game.Host.FindAny(UiGame.CountedRing)!;
+        Assert.Equal(new Vector3(3f, 0.05f, -2f), ring.transform.position);
+        Assert.True(Math.Abs(Quaternion.Dot(Rotations.Euler(90f, 0f, 0f), ring.transform.rotation)) > 0.9999f, $"the ring keeps its template's rotation, not {ring.transform.rotation}");
+
+        // 0.75 s is 45 frames; the checks stay a frame or two clear of each boundary, where float
+        // sums of the frame step may fall either way.
+        (int frame, int rings)[] timeline = [(44, 1), (48, 2), (89, 2), (94, 3)];
+        int stepped = 1;
+        foreach ((int frame, int rings) in timeline)
+        {
+            game.Host.Step(frame - stepped);
+            stepped = frame;
+            Assert.Equal(rings, game.Created(UiGame.CountedRing));
+        }
+    }
+
+    [Fact]
+    public void TheGameOverSoundPlaysExactlyOncePerRound()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        game.Host.Step(10);
+        Assert.Equal(0, game.Created(UiTemplates.GameOverSfx));
+
+        game.Crash();
+        game.Host.Step(200);
+        Assert.Equal(1, game.Created(UiTemplates.GameOverSfx));
+
+        game.Host.Click(RoundUi.RetryButton);
+        game.Host.Step();
+        game.Crash();
+        game.Host.Step(60);
+        Assert.Equal(2, game.Created(UiTemplates.GameOverSfx));
+    }
+
+    [Theory]
+    [InlineData(false, false, 1f)]
+    [InlineData(true, false, 1.75f)]
+    [InlineData(false, true, 1f)]
+    [InlineData(true, true, 1.75f)]
+    public void PausingStopsTheClockAndResumingRestoresTheTurboRate(bool turbo, bool useEscape, float playing)
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        if (turbo)
+        {
+            game.State.FastForward();
+        }
+
+        Assert.Equal(playing, Time.timeScale);
+        Toggle();
+        Assert.True(GlobalStates.paused);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(game.IsShown("PausedOverlay"));
+
+        // Turbo cannot be switched while paused.
+        game.State.FastForward();
+        Assert.Equal(turbo, game.State.fastForward);
+
+        if (useEscape)
+        {
+            Toggle();
+        }
+        else
+        {
+            Assert.True(game.Host.Click(RoundUi.ResumeButton));
+        }
+
+        Assert.False(GlobalStates.paused);
+        Assert.Equal(playing, Time.timeScale);
+        Assert.False(game.IsShown("PausedOverlay"));
+
+        void Toggle()
+        {
+            if (useEscape)
+            {
+                game.Host.PressKey(KeyCode.Escape);
+            }
+            else
+            {
+                Assert.True(game.Host.Click(RoundUi.PauseButton));
+            }
+        }
+    }
+
+    [Fact]
+    public void ThePauseButtonLeavesAPopUpsPauseAndTheOverRoundAlone()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        ScriptHolder.Get<Pause>()!.PauseGame();
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(GlobalStates.paused);
+        Assert.False(game.IsShown("PausedOverlay"));
+
+        ScriptHolder.Get<Pause>()!.PauseGame();
+        game.Crash();
+        game.Host.Step();
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(GlobalStates.paused);
+        Assert.Null(game.Host.FindButton(RoundUi.PauseButton));
+    }
+
+    [Fact]
+    public void AFreshInstallGetsTheAudioDefaultsAndTheSlidersShowThem()
+    {
+        using var game = new UiGame();
+        game.OpenMenu();
+
+        Assert.Equal((1f, 0.8f, 0.2f), (PlayerPrefs.GetFloat(SaveKeys.MusicLevel), PlayerPrefs.GetFloat(SaveKeys.SfxLevel), PlayerPrefs.GetFloat(SaveKeys.AmbienceLevel)));
+        Assert.Equal((1f, 0.8f, 0.2f), (GlobalStates.musicLevel, GlobalStates.sfxLevel, GlobalStates.ambienceLevel));
+
+        Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
+        Slider Find(string name) => Component.FindObjectsOfType<Slider>().Single(s => s.gameObject.name == name);
+        Assert.Equal((10f, 8f, 2f), (Find(MainMenuScene.MusicSlider).value, Find(MainMenuScene.SfxSlider).value, Find(MainMenuScene.AmbienceSlider).value));
+        Assert.Equal(0.8f, PlayerPrefs.GetFloat(SaveKeys.SfxLevel));
+    }
+
+    [Fact]
+    public void ASliderAtZeroSilencesItsGroupWhateverTheOffset()
+    {
+        using var game = new UiGame();
+        game.OpenMenu();
+        var loud = new GameObject("Loud") { tag = AudioLevel.SfxTag };
+        AudioSource source = loud.AddComponent<AudioSource>();
+        loud.AddComponent<AudioLevel>().offset = 1.2f;
+        game.Host.Step();
+        Assert.True(source.volume > 0.9f);
+
+        game.Host.Click(MainMenuScene.SettingsButton);
+        Assert.True(game.Host.DragSlider(MainMenuScene.SfxSlider, 0f));
+        game.Host.Step();
+
+        Assert.Equal(0f, source.volume);
+        Assert.Equal(0f, PlayerPrefs.GetFloat(SaveKeys.SfxLevel));
+    }
+}

@@ -1,0 +1,132 @@
+using Junction.Game;
+
+namespace Junction.Game.Tests.State;
+
+/// <summary>
+/// A game with the menu and three bare level scenes (a script holder with the round's interface and
+/// no traffic), so rounds can be scored and ended by hand. Templates that tests count are replaced
+/// by counting ones.
+/// </summary>
+internal sealed class UiGame : IDisposable
+{
+    public const string CountedRing = "Ring";
+
+    private readonly Dictionary<string, int> _created = new();
+
+    public UiGame()
+    {
+        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        Engine.MakeCurrent();
+        UiStatics.ResetAll();
+        Host = new HeadlessHost(Engine);
+        Engine.Localization = new LocalizationTable(System.IO.Path.Combine(FindAssets(), "localization"), Engine.Log);
+        UiTemplates.Register(Engine);
+        Counted(UiTemplates.GameOverSfx);
+        Counted(UiTemplates.MedalSfx);
+        Counted(UiTemplates.TurboSfx);
+        Engine.RegisterTemplate(CountedRing, () =>
+        {
+            Count(CountedRing);
+            var ring = new GameObject(CountedRing);
+            ring.transform.rotation = Rotations.Euler(90f, 0f, 0f);
+            return ring;
+        });
+        Engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
+        for (int level = 1; level <= 3; level++)
+        {
+            Engine.RegisterScene("Level" + level, level, () => RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag }));
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public LevelStates State => ScriptHolder.Get<LevelStates>()!;
+
+    public Medals Medals => ScriptHolder.Get<Medals>()!;
+
+    public int SceneLoads => Engine.activeScene.loadCount;
+
+    public int Created(string template) => _created.GetValueOrDefault(template);
+
+    /// <summary>Opens the main menu and runs its first frame.</summary>
+    public void OpenMenu()
+    {
+        Engine.LoadSceneNow(0);
+        Host.Step();
+    }
+
+    /// <summary>Starts a level as the menu does (with the online hub), or bare (no hub), and runs its first frame.</summary>
+    public void StartLevel(int level, bool withHub = true)
+    {
+        if (withHub)
+        {
+            FirebaseHandler.EnsureInstance();
+            FirebaseHandler.currentLevel = level;
+        }
+
+        Engine.LoadSceneNow(level);
+        Host.Step();
+    }
+
+    /// <summary>Scores single points through the one scoring operation.</summary>
+    public void Score(int events, int points = 1)
+    {
+        for (int i = 0; i < events; i++)
+        {
+            Medals.UpdateScore(points);
+        }
+    }
+
+    /// <summary>Ends the round as two vehicles touching does.</summary>
+    public void Crash(Vector3 point = default)
+    {
+        State.collisionPoint = point;
+        LevelStates.gameOver = true;
+        Medals.UpdateLastRoundScores();
+        State.UpdateDatabaseHiScore();
+    }
+
+    /// <summary>Plays a whole round of <paramref name="score"/> points on level 1 and crashes.</summary>
+    public void PlayRound(int score)
+    {
+        StartLevel(1);
+        Score(score);
+        Crash();
+        Host.Step();
+    }
+
+    public bool IsShown(string objectName) => Host.FindAny(objectName) is { activeInHierarchy: true };
+
+    public void Dispose() => Engine.Dispose();
+
+    private void Counted(string name) => Engine.RegisterTemplate(name, () =>
+    {
+        Count(name);
+        var go = new GameObject(name);
+        go.AddComponent<DestroySound>();
+        return go;
+    });
+
+    private void Count(string name) => _created[name] = Created(name) + 1;
+
+    // The build output may live anywhere (a shared artifacts folder), so the repository is found
+    // from this source file's own path as well as from the program's.
+    private static string FindAssets([System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        foreach (string start in new[] { System.IO.Path.GetDirectoryName(source) ?? string.Empty, AppContext.BaseDirectory })
+        {
+            for (DirectoryInfo? dir = new(start); dir != null; dir = dir.Parent)
+            {
+                string candidate = System.IO.Path.Combine(dir.FullName, "assets");
+                if (Directory.Exists(System.IO.Path.Combine(candidate, "localization")))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        throw new DirectoryNotFoundException("No assets/localization folder above " + source);
+    }
+}

@@ -1,0 +1,84 @@
+using Junction.Game;
+using Junction.Game.Tests.State;
+
+namespace Junction.Game.Tests.UI;
+
+public sealed class GameOverScreenTests
+{
+    [Fact]
+    public void EveryOneOfTheFourteenMessagesCanBeChosen()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 400; i++)
+        {
+            ScriptHolder.Get<Level_UI>()!.GameOverMessage();
+            seen.Add(IAP.instance!.gameOverText!.text);
+        }
+
+        Assert.Equal(Level_UI.GameOverTerms.Select(Localized.Get).ToHashSet(), seen);
+        Assert.Contains("CRIKEY", seen);
+    }
+
+    [Fact]
+    public void TheScoreTextAndTheFinalScoreShowTheSameNumberAndTheScreenOpensAtTheCrash()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        Assert.False(game.IsShown("GameOverScreen"));
+
+        game.Score(7);
+        game.Score(1, points: 2);
+        Assert.Equal("9", ScriptHolder.Get<Level_UI>()!.score!.text);
+        Assert.Equal("9", IAP.instance!.gameOverScoreTXT!.text);
+
+        game.Crash();
+        game.Host.Step();
+        Assert.True(game.IsShown("GameOverScreen"));
+        Assert.Equal(9, PlayerPrefs.GetInt(SaveKeys.LastRoundScore));
+    }
+
+    [Fact]
+    public void TheScorePulsesSixFramesUpAndSixDown()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        Transform text = ScriptHolder.Get<Level_UI>()!.score!.transform;
+
+        game.Score(1);
+        var widths = new List<float>();
+        for (int i = 0; i < 14; i++)
+        {
+            game.Host.Step();
+            widths.Add(text.localScale.X);
+        }
+
+        Assert.Equal(1.6f, widths.Max(), 3);
+        Assert.Equal(5, widths.IndexOf(widths.Max()));
+        Assert.Equal(1f, widths[^1], 3);
+    }
+
+    [Fact]
+    public void MainMenuStopsTheRoundMusicAndRetryKeepsIt()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        GameObject music = GameObject.FindWithTag(AudioLevel.MusicTag)!;
+
+        game.Crash();
+        game.Host.Step();
+        game.Host.Click(RoundUi.RetryButton);
+        game.Host.Step();
+        Assert.Same(music, GameObject.FindWithTag(AudioLevel.MusicTag));
+
+        game.Crash();
+        game.Host.Step();
+        game.Host.Click(RoundUi.MainMenuButton);
+        game.Host.Step();
+        GameObject? menuMusic = GameObject.FindWithTag(AudioLevel.MusicTag);
+        Assert.NotNull(menuMusic);
+        Assert.NotSame(music, menuMusic);
+        Assert.Equal(UiTemplates.MenuMusic, menuMusic.name);
+    }
+}
