@@ -10,7 +10,10 @@ namespace Junction.Bench.Round;
 /// </summary>
 public static class RoundBenchmark
 {
-    /// <summary>Runs the benchmark; <c>--frames N</c> sets the measured frames (default 12,000).</summary>
+    /// <summary>
+    /// Runs the benchmark. <c>--frames N</c> sets the measured frames (default 12,000);
+    /// <c>--crashes</c> lets crashes end rounds (the player retries); <c>--no-autoplay</c> leaves the traffic alone.
+    /// </summary>
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -21,8 +24,27 @@ public static class RoundBenchmark
             frames = given;
         }
 
+        bool autoplay = !args.Contains("--no-autoplay");
+        bool crashes = args.Contains("--crashes");
         using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error });
-        JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = true });
+        JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = autoplay });
+        if (!crashes)
+        {
+            // A round this busy would end within seconds; the measure is of a long busy round, so
+            // its vehicles pass through each other (their triggers still meet, nothing ends).
+            foreach (string name in (string[])[.. VehicleTemplates.CarNames, VehicleTemplates.BikeName])
+            {
+                Template original = engine.FindTemplate(name)!;
+                engine.RegisterTemplate(name, () =>
+                {
+                    GameObject vehicle = engine.Instantiate(original);
+                    vehicle.GetComponentInChildren<CarCollide>()!.enabled = false;
+                    return vehicle;
+                });
+            }
+
+            engine.LoadSceneNow(3);
+        }
         GameObject? busied = null;
         for (int i = 0; i < 1200; i++)
         {
@@ -57,7 +79,7 @@ public static class RoundBenchmark
         }
 
         double simulated = frames * Engine.FixedStep;
-        Console.WriteLine($"round: level 3, autoplay, {frames} frames ({simulated:0} s of play) in {clock.Elapsed.TotalSeconds:0.000} s");
+        Console.WriteLine($"round: level 3, {(autoplay ? "autoplay" : "no player")}, {(crashes ? "crashes end rounds" : "no crashes")}, {frames} frames ({simulated:0} s of play) in {clock.Elapsed.TotalSeconds:0.000} s");
         Console.WriteLine($"round: {simulated / clock.Elapsed.TotalSeconds:0}x real time, {frames / clock.Elapsed.TotalSeconds:0} frames/s, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us/frame");
         Console.WriteLine($"round: {bytes / (double)frames:0} managed bytes/frame after warm-up, {GC.CollectionCount(0) - collections} gen-0 collections");
         Console.WriteLine($"round: vehicles on screen {vehicleFrames / 600.0:0.0} on average ({fewest} to {most}); {JunctionGame.AutoPlayer?.retries ?? 0} retries, {JunctionGame.AutoPlayer?.taps ?? 0} taps");
@@ -76,7 +98,7 @@ public static class RoundBenchmark
 
         foreach (LaneSpawner spawner in holder.GetComponents<LaneSpawner>())
         {
-            var quick = new Vector2(0.18f, 0.3f);
+            var quick = new Vector2(0.42f, 0.62f);
             spawner.slow1Time = quick;
             spawner.slow2Time = quick;
             spawner.hard1Time = quick;

@@ -91,7 +91,16 @@ public static class UiTemplates
     }
 
     // A name the sound bank lacks gives a silent object, which removes itself at once.
-    private static AudioClip? FindClip(string name) => SoundBank.TryGet(name, out AudioClip? clip) ? clip : null;
+    private static AudioClip? FindClip(string name)
+    {
+        if (SoundBank.TryGet(name, out AudioClip? clip))
+        {
+            return clip;
+        }
+
+        Engine.Current.Log.Once("clip:" + name, LogLevel.Warning, $"The sound bank has no clip '{name}'; its sound stays silent.");
+        return null;
+    }
 
     private static GameObject BuildFloatingText()
     {

@@ -1,3 +1,5 @@
+using Junction.Game.Audio;
+
 namespace Junction.Game;
 
 /// <summary>
@@ -32,17 +34,19 @@ public static class VehicleTemplates
     /// <summary>The horns, any of which a vehicle may sound.</summary>
     public static readonly string[] HornSfx = ["Sfx_Horn1", "Sfx_Horn2", "Sfx_Horn3"];
 
+    private static readonly string[] HornClips = [SoundBank.HornCar, SoundBank.HornBike, SoundBank.HornToot];
+
     /// <summary>Registers the vehicle templates, and the sound objects they create, on <paramref name="engine"/>.</summary>
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        UiTemplates.RegisterSound(engine, SpeedUpSfx, "SpeedUp");
-        UiTemplates.RegisterSound(engine, ScoreSfx, "CarScore");
-        UiTemplates.RegisterSound(engine, GoldScoreSfx, "GoldScore");
-        UiTemplates.RegisterSound(engine, NearMissSfx, "NearMiss");
+        UiTemplates.RegisterSound(engine, SpeedUpSfx, SoundBank.TapSpeedUp);
+        UiTemplates.RegisterSound(engine, ScoreSfx, SoundBank.ScoreBlip);
+        UiTemplates.RegisterSound(engine, GoldScoreSfx, SoundBank.GoldScore);
+        UiTemplates.RegisterSound(engine, NearMissSfx, SoundBank.NearMiss);
         for (int i = 0; i < HornSfx.Length; i++)
         {
-            UiTemplates.RegisterSound(engine, HornSfx[i], "Horn" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiTemplates.RegisterSound(engine, HornSfx[i], HornClips[i]);
         }
 
         // Meshes are plain data: built once per registration and shared by every copy.

@@ -25,10 +25,11 @@ public sealed class BusAnim : Behaviour
         }
 
         float t = Time.time;
-        Vector3 euler = transform.localEulerAngles;
-        euler.Z = Mathf.SmoothStep(-6f, 6f, Mathf.PingPong(t + timingOffset, 1f));
+        float roll = Mathf.SmoothStep(-6f, 6f, Mathf.PingPong(t + timingOffset, 1f));
         float d = Mathf.SmoothStep(-0.05f, 0.15f, Mathf.PingPong((4f * t) + timingOffset, 1f));
-        transform.localEulerAngles = euler;
+
+        // The body only rolls: its rotation is the roll alone.
+        transform.localRotation = Rotations.Euler(0f, 0f, roll);
         transform.localScale = new Vector3(initialScale.X - (d / 3f), initialScale.Y + d, initialScale.Z - (d / 3f));
     }
 }

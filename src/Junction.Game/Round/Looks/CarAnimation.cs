@@ -18,6 +18,10 @@ public sealed class CarAnimation : Behaviour
     /// <summary>The body's scale at rest.</summary>
     public Vector3 initialScale;
 
+    // The body only ever rolls, so its roll is kept here (0 to 360, like an Euler angle) rather
+    // than read back out of its rotation every frame.
+    private float _roll;
+
     /// <inheritdoc/>
     public override void Start()
     {
@@ -25,6 +29,7 @@ public sealed class CarAnimation : Behaviour
         carSpeedScript = parent != null && parent.childCount > 0 ? parent.GetChild(0).GetComponent<CarSpeed>() : null;
         timingOffset = Random.Range(0f, 1f) * 1.5707964f;
         initialScale = transform.localScale;
+        _roll = transform.localEulerAngles.Z;
     }
 
     /// <inheritdoc/>
@@ -36,21 +41,20 @@ public sealed class CarAnimation : Behaviour
         }
 
         float t = Time.time;
-        Vector3 euler = transform.localEulerAngles;
         float d;
         if (carSpeedScript is { speedUp: true })
         {
             float step = UprightRate * Time.deltaTime;
-            euler.Z = euler.Z > 180f ? MathF.Min(360f, euler.Z + step) : MathF.Max(0f, euler.Z - step);
+            _roll = _roll > 180f ? MathF.Min(360f, _roll + step) : MathF.Max(0f, _roll - step);
             d = Mathf.SmoothStep(-0.1f, 0.3f, Mathf.PingPong((t / 0.15f) + timingOffset, 1f));
-            transform.localEulerAngles = euler;
+            transform.localRotation = Rotations.Euler(0f, 0f, _roll);
             transform.localScale = new Vector3(initialScale.X - (0.25f * d), initialScale.Y + d, initialScale.Z - (0.25f * d));
             return;
         }
 
-        euler.Z = Mathf.SmoothStep(-10f, 10f, Mathf.PingPong((t / 1.2f) + timingOffset, 1f));
+        _roll = Mathf.WrapAngle360(Mathf.SmoothStep(-10f, 10f, Mathf.PingPong((t / 1.2f) + timingOffset, 1f)));
         d = Mathf.SmoothStep(-0.05f, 0.15f, Mathf.PingPong((t / 0.3f) + timingOffset, 1f));
-        transform.localEulerAngles = euler;
+        transform.localRotation = Rotations.Euler(0f, 0f, _roll);
         transform.localScale = new Vector3(initialScale.X - (d / 3f), initialScale.Y + d, initialScale.Z - (d / 3f));
     }
 }
