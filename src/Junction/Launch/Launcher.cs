@@ -9,6 +9,9 @@ namespace Junction.Launch;
 /// <summary>The composition root: builds the engine and the game from checked options, then runs them with or without a window.</summary>
 internal static class Launcher
 {
+    /// <summary>The exit code when a data file of the game cannot be used.</summary>
+    public const int DataError = 1;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
@@ -34,14 +37,29 @@ internal static class Launcher
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder });
         Application.ResetQuit();
         DemoScene.Register(engine);
-        JunctionGame.Configure(engine, new GameOptions
+        try
         {
-            Level = options.Level,
-            RecordPath = options.RecordPath,
-            ReplayPath = options.ReplayPath,
-            Autoplay = options.Autoplay,
-            Demo = options.Demo,
-        });
+            JunctionGame.Configure(engine, new GameOptions
+            {
+                Level = options.Level,
+                RecordPath = options.RecordPath,
+                ReplayPath = options.ReplayPath,
+                Autoplay = options.Autoplay,
+                Demo = options.Demo,
+            });
+        }
+        catch (InvalidDataException ex)
+        {
+            // A replay that is not a recording is a bad value on the command line.
+            error.WriteLine($"junction: {ex.Message}");
+            return JunctionCommand.UsageError;
+        }
+        catch (Exception ex) when (ex is LevelFileException or LocalizationException)
+        {
+            // A broken data file is named with its fault; the player gets that, not a stack trace.
+            error.WriteLine($"junction: {ex.Message}");
+            return DataError;
+        }
 
         // Until the game registers scenes of its own, the demo is all there is to show.
         if (options.Demo || engine.Scenes.All(s => s.name == DemoScene.SceneName))

@@ -27,6 +27,22 @@ public sealed class CommandLineTests
         Assert.Equal(string.Empty, output.ToString());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a recording\n")]
+    [InlineData("{\"version\":999}\n")]
+    public void A_replay_that_is_not_a_recording_is_named_and_exits_with_2(string content)
+    {
+        using var folder = new TempFolder();
+        string replay = folder.File("broken.jsonl");
+        File.WriteAllText(replay, content);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.File("data"), "--replay", replay], output, error);
+        Assert.Equal(2, code);
+        Assert.Contains("broken.jsonl", error.ToString());
+    }
+
     [Fact]
     public void Recording_over_the_replay_being_read_is_refused()
     {
