@@ -29,6 +29,13 @@ public sealed class AutoPlayer : Behaviour
     private readonly Vector3[] _toggled = new Vector3[MaxVehicles * Steps];
     private readonly CarBehaviour?[] _cars = new CarBehaviour?[MaxVehicles];
     private readonly BusBehaviour?[] _buses = new BusBehaviour?[MaxVehicles];
+
+    // The ground rectangle (x and z) each vehicle's predicted path stays within: two vehicles
+    // whose rectangles are the danger distance apart cannot come that close, whatever the steps.
+    private readonly Vector4[] _reach = new Vector4[MaxVehicles];
+
+    // The path at the other speed matters only for a vehicle in danger, so it is worked out then.
+    private readonly bool[] _toggledKnown = new bool[MaxVehicles];
     private readonly List<GameObject> _found = new(MaxVehicles);
     private readonly Dictionary<CarSpeed, long> _lastTap = new();
     private readonly List<CarSpeed> _expired = new();
@@ -97,16 +104,20 @@ public sealed class AutoPlayer : Behaviour
 
         for (int i = 0; i < _count; i++)
         {
+            Vector4 reachI = _reach[i];
             for (int j = i + 1; j < _count; j++)
             {
-                if (MinDistance(_now, i, _now, j) >= DangerDistance)
+                Vector4 reachJ = _reach[j];
+                if (reachJ.X - reachI.Z >= DangerDistance || reachI.X - reachJ.Z >= DangerDistance
+                    || reachJ.Y - reachI.W >= DangerDistance || reachI.Y - reachJ.W >= DangerDistance
+                    || MinDistance(_now, i, _now, j) >= DangerDistance)
                 {
                     continue;
                 }
 
                 // Tap whichever vehicle's change of speed opens the larger gap.
-                float ifI = Tappable(i, engine) ? MinDistance(_toggled, i, _now, j) : -1f;
-                float ifJ = Tappable(j, engine) ? MinDistance(_now, i, _toggled, j) : -1f;
+                float ifI = Tappable(i, engine) ? MinDistance(Toggled(i, dt), i, _now, j) : -1f;
+                float ifJ = Tappable(j, engine) ? MinDistance(_now, i, Toggled(j, dt), j) : -1f;
                 int pick = ifI >= ifJ ? i : j;
                 if (MathF.Max(ifI, ifJ) > MinDistance(_now, i, _now, j) && TapVehicle(pick, camera, engine))
                 {
@@ -151,24 +162,55 @@ public sealed class AutoPlayer : Behaviour
     private void Predict(int index, float dt)
     {
         int row = index * Steps;
+        _toggledKnown[index] = false;
         if (_buses[index] is { } bus)
         {
             Vector3 from = bus.transform.position;
             for (int s = 0; s < Steps; s++)
             {
                 _now[row + s] = Vectors.MoveTowards(from, bus.end, bus.speed * dt * (s + 1));
-                _toggled[row + s] = _now[row + s];
             }
+        }
+        else
+        {
+            CarBehaviour car = _cars[index]!;
+            CarSpeed? control = car._carSpeed;
+            AlongLane(car, control?.speed ?? car.speed, dt, _now, row);
+        }
 
-            return;
+        var reach = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (int s = 0; s < Steps; s++)
+        {
+            Vector3 at = _now[row + s];
+            reach = new Vector4(MathF.Min(reach.X, at.X), MathF.Min(reach.Y, at.Z), MathF.Max(reach.Z, at.X), MathF.Max(reach.W, at.Z));
+        }
+
+        _reach[index] = reach;
+    }
+
+    /// <summary>The predicted paths at the other speed, with vehicle <paramref name="index"/>'s worked out.</summary>
+    private Vector3[] Toggled(int index, float dt)
+    {
+        if (_toggledKnown[index])
+        {
+            return _toggled;
+        }
+
+        _toggledKnown[index] = true;
+        int row = index * Steps;
+        if (_buses[index] != null)
+        {
+            // A bus has one speed.
+            Array.Copy(_now, row, _toggled, row, Steps);
+            return _toggled;
         }
 
         CarBehaviour car = _cars[index]!;
         CarSpeed? control = car._carSpeed;
         float speed = control?.speed ?? car.speed;
         float other = control == null ? speed : control.speedUp ? control.speed1 : control.speed2;
-        AlongLane(car, speed, dt, _now, row);
         AlongLane(car, other, dt, _toggled, row);
+        return _toggled;
     }
 
     /// <summary>Where the car will be at each step when it keeps <paramref name="speed"/>: walks its lane points.</summary>

@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
     internal readonly BehaviourTraits traits;
     internal bool started;
     internal bool queuedForStart;
+
+    // Set once the behaviour has ever started a routine or scheduled a call: most never do, and
+    // their removal then skips searching the engine's lists of routines and calls.
+    internal bool everStartedRoutine;
+    internal bool everScheduledCall;
     private bool _enabled = true;
 
     protected Behaviour()
@@ -107,7 +112,13 @@ public abstract class Behaviour : Component
 
     internal override void InvokeOnDestroy() => OnDestroy();
 
-    internal override void OnDeactivated() => gameObject.engine.Routines.StopAll(this);
+    internal override void OnDeactivated()
+    {
+        if (everStartedRoutine)
+        {
+            gameObject.engine.Routines.StopAll(this);
+        }
+    }
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => gameObject.engine.Routines.Start(this, routine, null);

@@ -22,6 +22,11 @@ internal sealed class CallScheduler
     public DelayedCall Schedule(Behaviour? owner, string? methodName, Action action, float delay, float repeatRate)
     {
         var call = new DelayedCall(owner, methodName, action, _engine.time + Math.Max(0f, delay), repeatRate);
+        if (owner != null)
+        {
+            owner.everScheduledCall = true;
+        }
+
         _calls.Add(call);
         return call;
     }

@@ -65,6 +65,7 @@ public sealed partial class Engine
 
         _timedDestroys.RemoveAll(static d => d.Target.removed);
         RemoveDestroyed();
+        CompactRemoved();
         Routines.Compact();
         Calls.Compact();
         activeScene = next;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Junction.Platform;
 
@@ -34,7 +35,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<Scene> _scenes = new();
     private long _nextObjectId;
     private int _buildDepth;
-    private bool _objectsRemoved;
+    private int _removedSinceCompact;
     private Scene? _pendingScene;
     private Exception? _pendingException;
     private bool _disposed;
@@ -124,12 +125,22 @@ public sealed partial class Engine : IDisposable
     public Scene activeScene { get; private set; }
 
     /// <summary>Every live object in creation order (read-only view for the renderer and tests).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactRemoved();
+            return _objects;
+        }
+    }
 
     /// <summary>Exceptions reported by game code since the engine started.</summary>
     public int ErrorCount { get; private set; }
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>How many objects have been created since the engine started.</summary>
+    internal long objectsCreated => _nextObjectId;
 
     /// <summary>Makes this engine the one the static facades use, on this thread.</summary>
     public void MakeCurrent()
@@ -486,15 +497,62 @@ public sealed partial class Engine : IDisposable
             _destroyQueue.Clear();
         }
 
-        if (_objectsRemoved)
+        // Removal happens in most frames of a busy round (a vehicle, a sound, a floating word), and
+        // every walk of these lists already passes over what has been removed, so they are
+        // compacted only once the removed make up a fair share of them, or when the list of
+        // objects is handed out.
+        if (_removedSinceCompact * 8 > _objects.Count)
         {
-            _objectsRemoved = false;
-            _objects.RemoveAll(static o => o.removed);
-            _updates.RemoveAll(static b => b.destroyed);
-            _lateUpdates.RemoveAll(static b => b.destroyed);
-            _focusListeners.RemoveAll(static b => b.destroyed);
-            _startQueue.RemoveAll(static b => b.destroyed);
+            CompactRemoved();
         }
+    }
+
+    private void CompactRemoved()
+    {
+        if (_removedSinceCompact == 0)
+        {
+            return;
+        }
+
+        _removedSinceCompact = 0;
+        DropRemoved(_objects);
+        DropDestroyed(_updates);
+        DropDestroyed(_lateUpdates);
+        DropDestroyed(_focusListeners);
+        DropDestroyed(_startQueue);
+    }
+
+    // In place, keeping the order, without a predicate call per entry.
+    private static void DropRemoved(List<GameObject> list)
+    {
+        Span<GameObject> items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            GameObject o = items[i];
+            if (!o.removed)
+            {
+                items[kept++] = o;
+            }
+        }
+
+        list.RemoveRange(kept, items.Length - kept);
+    }
+
+    private static void DropDestroyed(List<Behaviour> list)
+    {
+        Span<Behaviour> items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            Behaviour b = items[i];
+            if (!b.destroyed)
+            {
+                items[kept++] = b;
+            }
+        }
+
+        list.RemoveRange(kept, items.Length - kept);
     }
 
     /// <summary>Removes an object and its children now: OnDisable, then OnDestroy, children first.</summary>
@@ -521,7 +579,7 @@ public sealed partial class Engine : IDisposable
         obj.removed = true;
         obj.activeInHierarchyCache = false;
         obj.transform.parent?.children.Remove(obj.transform);
-        _objectsRemoved = true;
+        _removedSinceCompact++;
     }
 
     private void RemoveComponentNow(Component component)
@@ -551,8 +609,15 @@ public sealed partial class Engine : IDisposable
 
         if (component is Behaviour behaviour)
         {
-            Routines.StopAll(behaviour);
-            Calls.Cancel(behaviour, null);
+            if (behaviour.everStartedRoutine)
+            {
+                Routines.StopAll(behaviour);
+            }
+
+            if (behaviour.everScheduledCall)
+            {
+                Calls.Cancel(behaviour, null);
+            }
         }
 
         if (component.awakened)
@@ -561,7 +626,7 @@ public sealed partial class Engine : IDisposable
         }
 
         component.destroyed = true;
-        _objectsRemoved = true;
+        _removedSinceCompact++;
     }
 
     internal void KeepAcrossLoads(GameObject obj)

@@ -32,6 +32,11 @@ internal sealed class RoutineScheduler
             return coroutine;
         }
 
+        if (owner != null)
+        {
+            owner.everStartedRoutine = true;
+        }
+
         _active.Add(coroutine);
         Advance(coroutine, inEndPhase: false);
         return coroutine;

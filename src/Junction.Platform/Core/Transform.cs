@@ -11,16 +11,31 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private bool _dirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
+
+    // World values are worked out when read, not when something moves: a vehicle sets its pose
+    // several times a frame and its parts are rarely asked where they are, so pushing every change
+    // down the whole tree at once would do most of the work for nothing. A transform knows its
+    // world values are stale when its own local values changed or its parent's world values have
+    // been recomputed since it last looked (the parent's stamp no longer matches the one it saw).
+    private bool _localChanged = true;
+    private int _worldStamp;
+    private int _parentStampSeen;
 
     internal Transform()
     {
     }
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; renderers and colliders cache on it.</summary>
-    public int version { get; private set; }
+    /// <summary>Changes whenever this transform or an ancestor has moved since it was last read; renderers and colliders cache on it.</summary>
+    public int version
+    {
+        get
+        {
+            Refresh();
+            return _worldStamp;
+        }
+    }
 
     public Transform? parent
     {
@@ -341,39 +356,59 @@ public sealed class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void Invalidate()
-    {
-        if (!_dirty)
-        {
-            _dirty = true;
-        }
+    private void Invalidate() => _localChanged = true;
 
-        version++;
-        for (int i = 0; i < children.Count; i++)
-        {
-            children[i].Invalidate();
-        }
-    }
-
+    /// <summary>Brings the cached world values up to date with the local values and the parent chain.</summary>
     private void Refresh()
     {
-        if (!_dirty)
+        Transform? parent = _parent;
+        if (parent == null)
         {
-            return;
-        }
+            if (!_localChanged)
+            {
+                return;
+            }
 
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
-        {
-            _localToWorld = local;
+            _localToWorld = LocalMatrix();
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            parent.Refresh();
+            if (!_localChanged && parent._worldStamp == _parentStampSeen)
+            {
+                return;
+            }
+
+            // Parts placed on their parent's origin (collider volumes, most slots) take its matrix as it is.
+            _localToWorld = IsLocalIdentity() ? parent._localToWorld : LocalMatrix() * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _parentStampSeen = parent._worldStamp;
         }
 
-        _dirty = false;
+        _localChanged = false;
+        _worldStamp++;
     }
+
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled, with the position as the last row.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        Vector3 s = _localScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
+    }
+
+    private bool IsLocalIdentity() => _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One;
 }

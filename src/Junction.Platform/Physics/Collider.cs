@@ -40,6 +40,9 @@ public abstract class Collider : Behaviour
         return ColliderShape.Overlap(a, b);
     }
 
+    /// <summary>Writes the volume in world space as it stands now into a slot of the physics step.</summary>
+    internal void WriteShape(ref ColliderShape shape) => shape = ComputeShape();
+
     /// <summary>The volume in world space as it stands now.</summary>
     internal virtual ColliderShape ComputeShape()
     {

@@ -49,7 +49,20 @@ internal struct ColliderShape
             return b.IsSphere ? SphereSphere(a, b) : SphereBox(a, b);
         }
 
-        return b.IsSphere ? SphereBox(b, a) : BoxBox(a, b);
+        return b.IsSphere ? SphereBox(b, a) : Contains(a, b.Centre) || Contains(b, a.Centre) || BoxBox(a, b);
+    }
+
+    /// <summary>
+    /// Whether a point lies in the box: a quick sufficient answer for two boxes, which then share
+    /// that point. Most overlapping pairs are volumes of one vehicle around one another, which
+    /// pass here instead of through every separating axis.
+    /// </summary>
+    private static bool Contains(in ColliderShape box, Vector3 point)
+    {
+        Vector3 d = point - box.Centre;
+        return MathF.Abs(Vector3.Dot(d, box.Axis0)) <= box.Half.X
+            && MathF.Abs(Vector3.Dot(d, box.Axis1)) <= box.Half.Y
+            && MathF.Abs(Vector3.Dot(d, box.Axis2)) <= box.Half.Z;
     }
 
     private static bool SphereSphere(in ColliderShape a, in ColliderShape b)
@@ -72,70 +85,67 @@ internal struct ColliderShape
     /// <summary>
     /// Separating axes: the three face normals of each box and the nine cross products of their
     /// edges. The small epsilon keeps near-parallel edges, whose cross product is almost zero, from
-    /// reporting a false separation.
+    /// reporting a false separation. Written out axis by axis: it runs for every close pair every
+    /// frame, and a vehicle's own volumes always overlap, so every axis gets tested for them.
     /// </summary>
+    /// <remarks>rIJ is axis I of a dotted with axis J of b, qIJ its magnitude (plus the epsilon), tI the centres' offset along axis I of a.</remarks>
     private static bool BoxBox(in ColliderShape a, in ColliderShape b)
     {
         const float Epsilon = 1e-6f;
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        Span<float> ea = stackalloc float[3] { a.Half.X, a.Half.Y, a.Half.Z };
-        Span<float> eb = stackalloc float[3] { b.Half.X, b.Half.Y, b.Half.Z };
-        for (int i = 0; i < 3; i++)
-        {
-            Vector3 ai = i == 0 ? a.Axis0 : i == 1 ? a.Axis1 : a.Axis2;
-            for (int j = 0; j < 3; j++)
-            {
-                Vector3 bj = j == 0 ? b.Axis0 : j == 1 ? b.Axis1 : b.Axis2;
-                float dot = Vector3.Dot(ai, bj);
-                r[(i * 3) + j] = dot;
-                absR[(i * 3) + j] = MathF.Abs(dot) + Epsilon;
-            }
-        }
-
+        float r00 = Vector3.Dot(a.Axis0, b.Axis0);
+        float r01 = Vector3.Dot(a.Axis0, b.Axis1);
+        float r02 = Vector3.Dot(a.Axis0, b.Axis2);
+        float r10 = Vector3.Dot(a.Axis1, b.Axis0);
+        float r11 = Vector3.Dot(a.Axis1, b.Axis1);
+        float r12 = Vector3.Dot(a.Axis1, b.Axis2);
+        float r20 = Vector3.Dot(a.Axis2, b.Axis0);
+        float r21 = Vector3.Dot(a.Axis2, b.Axis1);
+        float r22 = Vector3.Dot(a.Axis2, b.Axis2);
+        float q00 = MathF.Abs(r00) + Epsilon;
+        float q01 = MathF.Abs(r01) + Epsilon;
+        float q02 = MathF.Abs(r02) + Epsilon;
+        float q10 = MathF.Abs(r10) + Epsilon;
+        float q11 = MathF.Abs(r11) + Epsilon;
+        float q12 = MathF.Abs(r12) + Epsilon;
+        float q20 = MathF.Abs(r20) + Epsilon;
+        float q21 = MathF.Abs(r21) + Epsilon;
+        float q22 = MathF.Abs(r22) + Epsilon;
         Vector3 d = b.Centre - a.Centre;
-        Span<float> t = stackalloc float[3] { Vector3.Dot(d, a.Axis0), Vector3.Dot(d, a.Axis1), Vector3.Dot(d, a.Axis2) };
+        float t0 = Vector3.Dot(d, a.Axis0);
+        float t1 = Vector3.Dot(d, a.Axis1);
+        float t2 = Vector3.Dot(d, a.Axis2);
+        float ea0 = a.Half.X;
+        float ea1 = a.Half.Y;
+        float ea2 = a.Half.Z;
+        float eb0 = b.Half.X;
+        float eb1 = b.Half.Y;
+        float eb2 = b.Half.Z;
 
         // The faces of a.
-        for (int i = 0; i < 3; i++)
+        if (MathF.Abs(t0) > ea0 + ((eb0 * q00) + (eb1 * q01) + (eb2 * q02))
+            || MathF.Abs(t1) > ea1 + ((eb0 * q10) + (eb1 * q11) + (eb2 * q12))
+            || MathF.Abs(t2) > ea2 + ((eb0 * q20) + (eb1 * q21) + (eb2 * q22)))
         {
-            float rb = (eb[0] * absR[i * 3]) + (eb[1] * absR[(i * 3) + 1]) + (eb[2] * absR[(i * 3) + 2]);
-            if (MathF.Abs(t[i]) > ea[i] + rb)
-            {
-                return false;
-            }
+            return false;
         }
 
         // The faces of b.
-        for (int j = 0; j < 3; j++)
+        if (MathF.Abs((t0 * r00) + (t1 * r10) + (t2 * r20)) > ((ea0 * q00) + (ea1 * q10) + (ea2 * q20)) + eb0
+            || MathF.Abs((t0 * r01) + (t1 * r11) + (t2 * r21)) > ((ea0 * q01) + (ea1 * q11) + (ea2 * q21)) + eb1
+            || MathF.Abs((t0 * r02) + (t1 * r12) + (t2 * r22)) > ((ea0 * q02) + (ea1 * q12) + (ea2 * q22)) + eb2)
         {
-            float ra = (ea[0] * absR[j]) + (ea[1] * absR[3 + j]) + (ea[2] * absR[6 + j]);
-            float projected = (t[0] * r[j]) + (t[1] * r[3 + j]) + (t[2] * r[6 + j]);
-            if (MathF.Abs(projected) > ra + eb[j])
-            {
-                return false;
-            }
+            return false;
         }
 
         // Edge of a (i) crossed with edge of b (j).
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3;
-            int i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3;
-                int j2 = (j + 2) % 3;
-                float ra = (ea[i1] * absR[(i2 * 3) + j]) + (ea[i2] * absR[(i1 * 3) + j]);
-                float rb = (eb[j1] * absR[(i * 3) + j2]) + (eb[j2] * absR[(i * 3) + j1]);
-                float projected = (t[i2] * r[(i1 * 3) + j]) - (t[i1] * r[(i2 * 3) + j]);
-                if (MathF.Abs(projected) > ra + rb)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
+        return !(MathF.Abs((t2 * r10) - (t1 * r20)) > ((ea1 * q20) + (ea2 * q10)) + ((eb1 * q02) + (eb2 * q01))
+            || MathF.Abs((t2 * r11) - (t1 * r21)) > ((ea1 * q21) + (ea2 * q11)) + ((eb2 * q00) + (eb0 * q02))
+            || MathF.Abs((t2 * r12) - (t1 * r22)) > ((ea1 * q22) + (ea2 * q12)) + ((eb0 * q01) + (eb1 * q00))
+            || MathF.Abs((t0 * r20) - (t2 * r00)) > ((ea2 * q00) + (ea0 * q20)) + ((eb1 * q12) + (eb2 * q11))
+            || MathF.Abs((t0 * r21) - (t2 * r01)) > ((ea2 * q01) + (ea0 * q21)) + ((eb2 * q10) + (eb0 * q12))
+            || MathF.Abs((t0 * r22) - (t2 * r02)) > ((ea2 * q02) + (ea0 * q22)) + ((eb0 * q11) + (eb1 * q10))
+            || MathF.Abs((t1 * r00) - (t0 * r10)) > ((ea0 * q10) + (ea1 * q00)) + ((eb1 * q22) + (eb2 * q21))
+            || MathF.Abs((t1 * r01) - (t0 * r11)) > ((ea0 * q11) + (ea1 * q01)) + ((eb2 * q20) + (eb0 * q22))
+            || MathF.Abs((t1 * r02) - (t0 * r12)) > ((ea0 * q12) + (ea1 * q02)) + ((eb0 * q21) + (eb1 * q20)));
     }
 }

@@ -1,20 +1,21 @@
-using System.Runtime.InteropServices;
-
 namespace Junction.Platform;
 
 /// <summary>
 /// Colliders and bodies of the running scene. Each frame bodies integrate with the scaled step, then
 /// overlaps are found from the positions of that moment and compared with the last frame's: new
 /// pairs get OnTriggerEnter and ended pairs OnTriggerExit, on the behaviours of each collider's own
-/// object, both sides. Only pairs with at least one trigger report, and two colliders of one object
-/// never pair. A collider that is disabled, deactivated or destroyed leaves its pairs silently.
+/// object, both sides (the side enabled first hears first). Only pairs with at least one trigger
+/// report, and two colliders of one object never pair. A collider that is disabled, deactivated or destroyed leaves its pairs silently.
 /// </summary>
 /// <remarks>
-/// The broad phase sorts the colliders' world bounds by their lowest x and sweeps along x, so a
-/// frame costs about one bounds test per collider plus one per pair whose x ranges meet; the exact
-/// test (separating axes for two boxes, nearest point for a sphere and a box) runs only on pairs
-/// whose bounds overlap. Shapes are computed once per collider per frame, and the contact sets and
-/// work lists keep their storage, so a steady scene allocates nothing here.
+/// The broad phase sorts the colliders' world bounds by their lowest point along the ground axis
+/// (x or z) on which they are more spread out, and sweeps along it, so a frame costs about one
+/// bounds test per collider plus one per pair whose ranges on that axis meet; the exact test
+/// (separating axes for two boxes, nearest point for a sphere and a box) runs only on pairs whose
+/// bounds overlap. Shapes are computed once per collider per frame. The pairs found are kept as a
+/// sorted list of keys, so that last frame's and this frame's lists merge into the pairs that
+/// began and ended in one pass, already in the order events go out. Work lists keep their
+/// storage, so a steady scene allocates nothing here.
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -29,32 +30,36 @@ public sealed class PhysicsWorld
     private readonly Dictionary<int, Collider> _byId = new();
     private readonly List<Contact> _enters = new(16);
     private readonly List<Contact> _exits = new(16);
-    private readonly Predicate<long> _involvesRemoved;
-    private HashSet<long> _contacts = new();
-    private HashSet<long> _nextContacts = new();
+
+    // The pairs overlapping at the last step, and the ones found in this step: keys in ascending order.
+    private long[] _contacts = new long[256];
+    private long[] _found = new long[256];
+    private int _contactCount;
+    private int _foundCount;
     private ColliderShape[] _shapes = new ColliderShape[128];
-    private int[] _order = new int[128];
+    private float[] _lows = new float[128];
     private float[] _keys = new float[128];
+    private int[] _order = new int[128];
+    private SweepEntry[] _sweep = new SweepEntry[128];
     private bool _orderDirty = true;
+    private bool _sweepAlongZ;
     private int _shapeCount;
     private int _nextId;
-    private int _removedId;
 
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _involvesRemoved = key => (int)(key >> 32) == _removedId || (int)key == _removedId;
     }
 
     /// <summary>The enabled colliders, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>The pairs overlapping since the last physics step.</summary>
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => _contactCount;
 
     /// <summary>Whether the two colliders were found overlapping at the last physics step.</summary>
     internal bool IsTouching(Collider a, Collider b) =>
-        a.physicsIndex >= 0 && b.physicsIndex >= 0 && _contacts.Contains(Key(a.physicsIndex, b.physicsIndex));
+        a.physicsIndex >= 0 && b.physicsIndex >= 0 && Array.BinarySearch(_contacts, 0, _contactCount, Key(a.physicsIndex, b.physicsIndex)) >= 0;
 
     internal void Add(Collider collider)
     {
@@ -75,9 +80,19 @@ public sealed class PhysicsWorld
         // so a pair dropped here starts afresh if it re-enters.
         _colliders.Remove(collider);
         _orderDirty = true;
-        _byId.Remove(collider.physicsIndex);
-        _removedId = collider.physicsIndex;
-        _contacts.RemoveWhere(_involvesRemoved);
+        int id = collider.physicsIndex;
+        _byId.Remove(id);
+        int kept = 0;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            long key = _contacts[i];
+            if ((int)(key >> 32) != id && (int)key != id)
+            {
+                _contacts[kept++] = key;
+            }
+        }
+
+        _contactCount = kept;
         collider.physicsIndex = -1;
     }
 
@@ -181,15 +196,15 @@ public sealed class PhysicsWorld
 
     private void FindContacts()
     {
-        _nextContacts.Clear();
         _enters.Clear();
         _exits.Clear();
+        _foundCount = 0;
         int n = PrepareShapes();
         ColliderShape[] shapes = _shapes;
-        int[] order = _order;
+        SweepEntry[] sweep = _sweep;
         for (int oi = 0; oi < n; oi++)
         {
-            ref ColliderShape a = ref shapes[order[oi]];
+            ref SweepEntry a = ref sweep[oi];
             if (a.Skip)
             {
                 continue;
@@ -197,53 +212,70 @@ public sealed class PhysicsWorld
 
             for (int oj = oi + 1; oj < n; oj++)
             {
-                ref ColliderShape b = ref shapes[order[oj]];
-                if (b.Min.X > a.Max.X)
+                ref SweepEntry b = ref sweep[oj];
+                if (b.Low > a.High)
                 {
-                    // Sorted by lowest x: nothing further along can reach a.
+                    // Sorted by lowest point along the sweep: nothing further along can reach a.
                     break;
                 }
 
                 if (b.Skip || (!a.IsTrigger && !b.IsTrigger)
-                    || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z
-                    || ReferenceEquals(a.Collider.gameObjectOrNull, b.Collider.gameObjectOrNull)
-                    || !ColliderShape.Overlap(a, b))
+                    || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z
+                    || ReferenceEquals(a.Owner, b.Owner)
+                    || !ColliderShape.Overlap(shapes[a.Shape], shapes[b.Shape]))
                 {
                     continue;
                 }
 
-                long key = Key(a.Collider.physicsIndex, b.Collider.physicsIndex);
-                _nextContacts.Add(key);
-                if (!_contacts.Contains(key))
+                if (_foundCount == _found.Length)
                 {
-                    _enters.Add(new Contact(key, a.Collider, b.Collider));
+                    Array.Resize(ref _found, _found.Length * 2);
                 }
+
+                _found[_foundCount++] = Key(a.Id, b.Id);
             }
         }
 
-        foreach (long key in _contacts)
+        Array.Sort(_found, 0, _foundCount);
+
+        // Both lists ascend, so one walk finds the pairs that began (only in this step's) and the
+        // ones that ended (only in the last step's); events go out in that order, which is the
+        // order the pairs' colliders were enabled.
+        int f = 0;
+        int c = 0;
+        while (f < _foundCount || c < _contactCount)
         {
-            if (_nextContacts.Contains(key))
+            long found = f < _foundCount ? _found[f] : long.MaxValue;
+            long known = c < _contactCount ? _contacts[c] : long.MaxValue;
+            if (found == known)
             {
-                continue;
+                f++;
+                c++;
             }
-
-            // A side that is being destroyed leaves silently, like one that was disabled.
-            if (_byId.TryGetValue((int)(key >> 32), out Collider? a) && _byId.TryGetValue((int)key, out Collider? b)
-                && !a.gameObject.markedForDestroy && !b.gameObject.markedForDestroy)
+            else if (found < known)
             {
-                _exits.Add(new Contact(key, a, b));
+                _enters.Add(new Contact(_byId[(int)(found >> 32)], _byId[(int)found]));
+                f++;
+            }
+            else
+            {
+                // A side that is being destroyed leaves silently, like one that was disabled.
+                if (_byId.TryGetValue((int)(known >> 32), out Collider? a) && _byId.TryGetValue((int)known, out Collider? b)
+                    && !a.gameObject.markedForDestroy && !b.gameObject.markedForDestroy)
+                {
+                    _exits.Add(new Contact(a, b));
+                }
+
+                c++;
             }
         }
 
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
-
-        // Events go out in the order the pairs' colliders were enabled, whatever the sweep's order.
-        CollectionsMarshal.AsSpan(_enters).Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        CollectionsMarshal.AsSpan(_exits).Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        (_contacts, _found) = (_found, _contacts);
+        _contactCount = _foundCount;
+        _foundCount = 0;
     }
 
-    /// <summary>Computes every collider's shape and orders them by lowest x; returns how many there are.</summary>
+    /// <summary>Computes every collider's shape and orders them along the sweep; returns how many there are.</summary>
     private int PrepareShapes()
     {
         int n = _colliders.Count;
@@ -251,26 +283,59 @@ public sealed class PhysicsWorld
         {
             int size = Math.Max(n, _shapes.Length * 2);
             _shapes = new ColliderShape[size];
-            _order = new int[size];
+            _lows = new float[size];
             _keys = new float[size];
+            _order = new int[size];
+            _sweep = new SweepEntry[size];
             _orderDirty = true;
         }
 
         ColliderShape[] shapes = _shapes;
+        float sumX = 0f;
+        float sumXX = 0f;
+        float sumZ = 0f;
+        float sumZZ = 0f;
         for (int i = 0; i < n; i++)
         {
             Collider c = _colliders[i];
-            ColliderShape shape = c.ComputeShape();
+            ref ColliderShape shape = ref shapes[i];
+            c.WriteShape(ref shape);
             shape.Collider = c;
             shape.IsTrigger = c.isTrigger;
             shape.Skip = c.gameObject.markedForDestroy;
-            shapes[i] = shape;
+            float x = (shape.Min.X + shape.Max.X) * 0.5f;
+            float z = (shape.Min.Z + shape.Max.Z) * 0.5f;
+            sumX += x;
+            sumXX += x * x;
+            sumZ += z;
+            sumZZ += z * z;
         }
 
         // Drop references to colliders that left, so that they can be collected.
         if (_shapeCount > n)
         {
             Array.Clear(shapes, n, _shapeCount - n);
+            Array.Clear(_sweep, n, _shapeCount - n);
+        }
+
+        // Sweep along the ground axis on which the colliders are more spread out, so that fewer
+        // pairs share a range; the axis changes only on a clear difference, since a change costs a full sort.
+        if (n > 0)
+        {
+            float spreadX = (sumXX / n) - ((sumX / n) * (sumX / n));
+            float spreadZ = (sumZZ / n) - ((sumZ / n) * (sumZ / n));
+            bool alongZ = _sweepAlongZ ? spreadZ * 1.5f >= spreadX : spreadZ > spreadX * 1.5f;
+            if (alongZ != _sweepAlongZ)
+            {
+                _sweepAlongZ = alongZ;
+                _orderDirty = true;
+            }
+        }
+
+        float[] lows = _lows;
+        for (int i = 0; i < n; i++)
+        {
+            lows[i] = _sweepAlongZ ? shapes[i].Min.Z : shapes[i].Min.X;
         }
 
         int[] order = _order;
@@ -280,7 +345,7 @@ public sealed class PhysicsWorld
             for (int i = 0; i < n; i++)
             {
                 order[i] = i;
-                _keys[i] = shapes[i].Min.X;
+                _keys[i] = lows[i];
             }
 
             Array.Sort(_keys, order, 0, n);
@@ -293,9 +358,9 @@ public sealed class PhysicsWorld
             for (int i = 1; i < n; i++)
             {
                 int item = order[i];
-                float x = shapes[item].Min.X;
+                float low = lows[item];
                 int j = i - 1;
-                while (j >= 0 && shapes[order[j]].Min.X > x)
+                while (j >= 0 && lows[order[j]] > low)
                 {
                     order[j + 1] = order[j];
                     j--;
@@ -303,6 +368,24 @@ public sealed class PhysicsWorld
 
                 order[j + 1] = item;
             }
+        }
+
+        // What the sweep reads, laid out in its order so that it walks memory forwards.
+        SweepEntry[] sweep = _sweep;
+        for (int k = 0; k < n; k++)
+        {
+            int i = order[k];
+            ref ColliderShape shape = ref shapes[i];
+            ref SweepEntry entry = ref sweep[k];
+            entry.Low = lows[i];
+            entry.High = _sweepAlongZ ? shape.Max.Z : shape.Max.X;
+            entry.Min = shape.Min;
+            entry.Max = shape.Max;
+            entry.Shape = i;
+            entry.Id = shape.Collider.physicsIndex;
+            entry.IsTrigger = shape.IsTrigger;
+            entry.Skip = shape.Skip;
+            entry.Owner = shape.Collider.gameObjectOrNull;
         }
 
         _shapeCount = n;
@@ -369,5 +452,19 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly record struct Contact(long Key, Collider A, Collider B);
+    private readonly record struct Contact(Collider A, Collider B);
+
+    /// <summary>One collider as the sweep sees it: its range along the sweep axis, its bounds, and what rules a pair out.</summary>
+    private struct SweepEntry
+    {
+        public float Low;
+        public float High;
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Shape;
+        public int Id;
+        public bool IsTrigger;
+        public bool Skip;
+        public GameObject? Owner;
+    }
 }

@@ -9,6 +9,11 @@ public sealed class Car_Wheel : Behaviour
     /// <summary>Degrees per frame at normal speed.</summary>
     public float wheelSpeed = 10f;
 
+    // Every wheel on screen turns by one of two fixed steps each frame; the turn for a step is
+    // kept rather than made from its angle (three sines and cosines) every frame.
+    private float _stepDegrees = float.NaN;
+    private Quaternion _step;
+
     /// <inheritdoc/>
     public override void Start()
     {
@@ -35,7 +40,20 @@ public sealed class Car_Wheel : Behaviour
         }
     }
 
-    private void SpinFast() => transform.Rotate(wheelSpeed * 3f, 0f, 0f);
+    private void SpinFast() => Spin(wheelSpeed * 3f);
 
-    private void SpinSlow() => transform.Rotate(wheelSpeed, 0f, 0f);
+    private void SpinSlow() => Spin(wheelSpeed);
+
+    /// <summary>Turns the wheel about its own x axis, as <see cref="Transform.Rotate(float, float, float, Space)"/> would.</summary>
+    private void Spin(float degrees)
+    {
+        if (degrees != _stepDegrees)
+        {
+            _stepDegrees = degrees;
+            _step = Rotations.Euler(degrees, 0f, 0f);
+        }
+
+        Transform t = transform;
+        t.localRotation = t.localRotation * _step;
+    }
 }
