@@ -7,6 +7,11 @@ public static class RoundTemplates
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        for (int layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+        {
+            engine.Physics.IgnoreLayerCollision(VehicleParts.TapLayer, layer);
+        }
+
         VehicleTemplates.Register(engine);
         EffectTemplates.Register(engine);
     }

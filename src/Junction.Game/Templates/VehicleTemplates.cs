@@ -86,6 +86,7 @@ public static class VehicleTemplates
         float length = shape.Length;
 
         GameObject touch = TemplateParts.Box(t, VehicleParts.TouchArea, new Vector3(2.0f, 1.4f, length + 0.9f), 0.6f, trigger: false);
+        touch.layer = VehicleParts.TapLayer;
         CarSpeed speed = touch.AddComponent<CarSpeed>();
         speed.sfx = engine.FindTemplate(SpeedUpSfx);
 
@@ -132,6 +133,7 @@ public static class VehicleTemplates
         Transform t = root.transform;
 
         GameObject touch = TemplateParts.Box(t, VehicleParts.TouchArea, new Vector3(1.7f, 1.6f, 2.4f), 0.7f, trigger: false);
+        touch.layer = VehicleParts.TapLayer;
         CarSpeed speed = touch.AddComponent<CarSpeed>();
         speed.speed1 = 3.5f;
         speed.speed2 = 10f;

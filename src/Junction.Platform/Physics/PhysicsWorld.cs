@@ -41,6 +41,9 @@ public sealed class PhysicsWorld
     private float[] _keys = new float[128];
     private int[] _order = new int[128];
     private SweepEntry[] _sweep = new SweepEntry[128];
+
+    // Which layers' colliders may meet: bit j of entry i. All meet until told otherwise.
+    private readonly uint[] _layerMasks = Enumerable.Repeat(uint.MaxValue, LayerCount).ToArray();
     private bool _orderDirty = true;
     private bool _sweepAlongZ;
     private int _shapeCount;
@@ -194,6 +197,34 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The number of object layers.</summary>
+    public const int LayerCount = 32;
+
+    /// <summary>
+    /// Stops (or restarts) overlaps between colliders of two layers, as the usual engine's layer
+    /// matrix does; it holds for the engine's whole run, across scene loads. Taps are not affected.
+    /// </summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer1, LayerCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer2);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer2, LayerCount);
+        if (ignore)
+        {
+            _layerMasks[layer1] &= ~(1u << layer2);
+            _layerMasks[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerMasks[layer1] |= 1u << layer2;
+            _layerMasks[layer2] |= 1u << layer1;
+        }
+    }
+
+    /// <summary>Whether colliders of the two layers never overlap.</summary>
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => (_layerMasks[layer1 & 31] & (1u << (layer2 & 31))) == 0;
+
     private void FindContacts()
     {
         _enters.Clear();
@@ -219,7 +250,7 @@ public sealed class PhysicsWorld
                     break;
                 }
 
-                if (b.Skip || (!a.IsTrigger && !b.IsTrigger)
+                if (b.Skip || (!a.IsTrigger && !b.IsTrigger) || (_layerMasks[a.Layer] & (1u << b.Layer)) == 0
                     || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z
                     || ReferenceEquals(a.Owner, b.Owner)
                     || !ColliderShape.Overlap(shapes[a.Shape], shapes[b.Shape]))
@@ -386,6 +417,10 @@ public sealed class PhysicsWorld
             entry.IsTrigger = shape.IsTrigger;
             entry.Skip = shape.Skip;
             entry.Owner = shape.Collider.gameObjectOrNull;
+            entry.Layer = (entry.Owner?.layer ?? 0) & 31;
+
+            // A layer that meets no layer never pairs: leave it out of the sweep altogether.
+            entry.Skip |= _layerMasks[entry.Layer] == 0;
         }
 
         _shapeCount = n;
@@ -466,5 +501,6 @@ public sealed class PhysicsWorld
         public bool IsTrigger;
         public bool Skip;
         public GameObject? Owner;
+        public int Layer;
     }
 }

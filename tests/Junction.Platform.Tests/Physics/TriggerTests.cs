@@ -181,6 +181,38 @@ public sealed class TriggerTests : EngineTestBase
     }
 
     [Fact]
+    public void IgnoredLayersNeverMeetButStillTakeTaps()
+    {
+        const int TapOnly = 8;
+        const int Other = 9;
+        Engine.Physics.IgnoreLayerCollision(TapOnly, Other);
+        Engine.Physics.IgnoreLayerCollision(TapOnly, 0);
+        Probe pad = MakeProbe("Pad");
+        pad.gameObject.layer = TapOnly;
+        AddBox(pad.gameObject, new Vector3(2f, 2f, 2f), trigger: false);
+        Probe car = MakeProbe("Car");
+        AddBox(car.gameObject, Vector3.One, trigger: true);
+        Probe bus = MakeProbe("Bus");
+        bus.gameObject.layer = Other;
+        AddBox(bus.gameObject, Vector3.One, trigger: true);
+
+        Engine.Step();
+
+        // Car (layer 0) and Bus (layer 9) still meet; the pad meets neither.
+        Assert.Equal(["Enter:Bus"], Contacts("Car"));
+        Assert.Empty(Contacts("Pad"));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Other, TapOnly));
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(Other, 0));
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0f, 10f, 0f), -Vector3.UnitY), out RaycastHit hit));
+        Assert.Same(pad.gameObject, hit.collider.gameObject);
+
+        // Meeting again starts a contact like any new overlap.
+        Engine.Physics.IgnoreLayerCollision(TapOnly, 0, ignore: false);
+        Engine.Step();
+        Assert.Equal(["Enter:Car"], Contacts("Pad"));
+    }
+
+    [Fact]
     public void ChildTriggerReportsToTheChildsOwnBehaviours()
     {
         GameObject Vehicle(string name, float x)

@@ -24,6 +24,12 @@ public static class VehicleParts
     /// <summary>The child whose solid collider receives taps.</summary>
     public const string TouchArea = "Touch_Area";
 
+    /// <summary>
+    /// The layer of the tap areas: they only catch taps, so they meet no trigger. Being the largest
+    /// volume of a vehicle, they would otherwise make most of the round's overlap tests for nothing.
+    /// </summary>
+    public const int TapLayer = 8;
+
     /// <summary>The child whose trigger touching another vehicle's ends the round.</summary>
     public const string Collision = "Collision";
 
