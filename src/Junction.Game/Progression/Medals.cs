@@ -270,9 +270,11 @@ public sealed class Medals : Behaviour
     /// <summary>True when any level's saved best score reaches <paramref name="v"/>.</summary>
     public bool HighScoreCompare(int v)
     {
-        foreach (LevelInfo level in LevelTable.Levels)
+        // Indexed: this runs at every score gain, and a foreach over the interface allocates.
+        IReadOnlyList<LevelInfo> levels = LevelTable.Levels;
+        for (int i = 0; i < levels.Count; i++)
         {
-            if (PlayerPrefs.GetInt(level.highScoreKey) >= v)
+            if (PlayerPrefs.GetInt(levels[i].highScoreKey) >= v)
             {
                 return true;
             }
