@@ -54,7 +54,10 @@ public static class RoundUi
         hub.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.RoundMusic);
 
-        Canvas canvas = UiKit.Canvas("RoundCanvas", 0, Level_UI.TextCanvasTag);
+        // Floating words and flashes live on a canvas of their own, under the round's screens: a
+        // word frozen by the crash must not sit on top of the game-over panel.
+        UiKit.Canvas("TextCanvas", -1, Level_UI.TextCanvasTag);
+        Canvas canvas = UiKit.Canvas("RoundCanvas", 0);
         Transform root = canvas.transform;
         BuildHud(root, levelUi, medals);
         BuildPauseOverlay(root, scriptHolder, pause);

@@ -40,6 +40,19 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void FloatingWordsAreDrawnUnderTheGameOverScreen()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        List<Canvas> drawOrder = game.Host.Engine.Registry<Canvas>();
+        Canvas words = GameObject.FindWithTag(Level_UI.TextCanvasTag)!.GetComponent<Canvas>()!;
+        Canvas screens = game.Host.FindAny("GameOverScreen")!.GetComponentInParent<Canvas>()!;
+
+        Assert.NotSame(words, screens);
+        Assert.True(drawOrder.IndexOf(words) < drawOrder.IndexOf(screens), "floating words would cover the game-over panel");
+    }
+
+    [Fact]
     public void TheScorePulsesSixFramesUpAndSixDown()
     {
         using var game = new UiGame();
