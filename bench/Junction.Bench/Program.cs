@@ -18,6 +18,7 @@ public static class Program
         ("store-flush", "saving a 500-key store", true, StoreFlushRun.Run),
         ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, () => Junction.Bench.Round.RoundBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
         ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, () => Junction.Bench.Window.WindowFrameBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
+        ("round-window", "window frame time of an autoplayed level 3 round, batched and not; --busy for 30+ vehicles; needs a display", false, () => Junction.Bench.Window.RoundWindowBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
     ];
 
     public static int Main(string[] args)

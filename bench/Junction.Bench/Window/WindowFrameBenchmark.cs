@@ -14,10 +14,10 @@ namespace Junction.Bench.Window;
 /// <summary>
 /// The window's frame time with a busy scene (the demo plus a crowd of cars and trees, about 700
 /// renderers): the update (the engine's frame) and the draw (world and interface, timed up to the
-/// buffer swap) over 3,600 frames, then the same meshes with the same matrices and colours drawn by
-/// a bare raylib loop in the same window, and the ratio of the two. Uncapped: no frame limit, no
-/// vertical sync. Goals: our frame at most 1.3 times the bare loop's, 99th percentile within 16.7 ms
-/// under Xvfb at 1280×720.
+/// buffer swap) over 3,600 frames with batching and 3,600 without, then the same meshes with the
+/// same matrices and colours drawn naively (one call each) by a bare raylib loop in the same
+/// window, once with the renderer's unit shapes and once with raylib's own, and the ratios. Uncapped: no frame limit, no vertical sync. Goals: our frame at most 1.3
+/// times the bare loop's, 99th percentile within 16.7 ms under Xvfb at 1280×720.
 /// </summary>
 public static class WindowFrameBenchmark
 {
@@ -50,11 +50,19 @@ public static class WindowFrameBenchmark
         {
             var scene = new SceneRenderer(engine.Log);
             var ui = new UiRenderer(engine.Log);
-            (Samples ours, int drawCalls) = RunOurs(engine, scene, ui, frames);
-            Samples bare = RunBare(engine, frames);
+            scene.Batching = true;
+            (FrameSamples ours, int drawCalls) = RunOurs(engine, scene, ui, frames);
+            int vertices = scene.BatchedVertices;
+            int culled = scene.ObjectsCulled;
+            scene.Batching = false;
+            (FrameSamples single, int singleCalls) = RunOurs(engine, scene, ui, frames);
+            FrameSamples bare = RunBare(engine, frames, raylibShapes: false);
+            FrameSamples bareRaylib = RunBare(engine, frames, raylibShapes: true);
             ui.Dispose();
             scene.Dispose();
-            Report(frames, engine.Registry<MeshRenderer>().Count, drawCalls, ours, bare);
+            Console.WriteLine($"window-frame: {frames} frames a run, 1280x720, MSAA 4x, uncapped; {engine.Registry<MeshRenderer>().Count} renderers");
+            Console.WriteLine($"batched: {drawCalls} draws in the last frame, {vertices} vertices copied, {culled} renderers out of view; unbatched: {singleCalls} draws");
+            Report(ours, single, bare, bareRaylib);
         }
         finally
         {
@@ -119,32 +127,81 @@ public static class WindowFrameBenchmark
         return r;
     }
 
-    private static (Samples Samples, int DrawCalls) RunOurs(Engine engine, SceneRenderer scene, UiRenderer ui, int frames)
+    /// <summary>Frames before the draw's allocations are counted (first uploads, growing arrays).</summary>
+    internal const int WarmUpFrames = 120;
+
+    /// <summary>
+    /// Runs and draws <paramref name="frames"/> frames, timing the update and the draw apart;
+    /// <paramref name="between"/> runs after each frame, outside the timings.
+    /// </summary>
+    internal static (FrameSamples Samples, int DrawCalls) RunOurs(Engine engine, SceneRenderer scene, UiRenderer ui, int frames, Action<int>? between = null)
     {
-        var samples = new Samples(frames);
+        var samples = new FrameSamples(frames);
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             long start = Stopwatch.GetTimestamp();
             engine.RunFrame();
             long updated = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             scene.Draw(engine);
+            long world = Stopwatch.GetTimestamp();
+            if (i >= WarmUpFrames)
+            {
+                samples.WorldBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
+
             ui.Draw(engine);
             long drawn = Stopwatch.GetTimestamp();
+            samples.AddWorld(FrameSamples.Ms(updated, world));
+            if (i >= WarmUpFrames)
+            {
+                samples.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
+
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
             engine.FinishFrame();
             long finished = Stopwatch.GetTimestamp();
-            samples.Add(Ms(start, updated) + Ms(swapped, finished), Ms(updated, drawn));
+            samples.Add(FrameSamples.Ms(start, updated) + FrameSamples.Ms(swapped, finished), FrameSamples.Ms(updated, drawn));
+            between?.Invoke(i);
         }
 
         return (samples, scene.DrawCalls + ui.ElementsDrawn);
     }
 
-    /// <summary>The meshes of the scene as they stand, drawn with raylib alone: no engine, no sorting, no look-ups.</summary>
-    private static unsafe Samples RunBare(Engine engine, int frames)
+    /// <summary>
+    /// The meshes of the scene as they stand, drawn with raylib alone, one call each: no engine, no
+    /// sorting, no look-ups. With <paramref name="raylibShapes"/> the unit shapes are raylib's own
+    /// (what the renderer drew before it built its own, lighter ones), else the renderer's.
+    /// </summary>
+    private static unsafe FrameSamples RunBare(Engine engine, int frames, bool raylibShapes)
     {
         using var cache = new MeshCache(null);
+        var own = new Dictionary<PrimitiveType, Raylib_cs.Mesh>();
+        Raylib_cs.Mesh Shape(PrimitiveType shape)
+        {
+            if (!raylibShapes)
+            {
+                return cache.Primitive(shape);
+            }
+
+            if (!own.TryGetValue(shape, out Raylib_cs.Mesh mesh))
+            {
+                mesh = shape switch
+                {
+                    PrimitiveType.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
+                    PrimitiveType.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
+                    PrimitiveType.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
+                    PrimitiveType.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
+                    _ => Raylib.GenMeshCube(1f, 1f, 1f),
+                };
+                own[shape] = mesh;
+            }
+
+            return mesh;
+        }
+
         LitShader? lit = LitShader.TryLoad();
         Raylib_cs.Material material = Raylib.LoadMaterialDefault();
         if (lit != null)
@@ -167,14 +224,14 @@ public static class WindowFrameBenchmark
             else
             {
                 bool upright = r.shape is PrimitiveType.Cylinder or PrimitiveType.Cone;
-                items.Add((cache.Primitive(r.shape), WorldSpace.PrimitiveModel(world, upright), Palette.ToRaylib(r.material.color)));
+                items.Add((Shape(r.shape), WorldSpace.PrimitiveModel(world, upright), Palette.ToRaylib(r.material.color)));
             }
         }
 
         Camera camera = SceneRenderer.MainCamera(engine)!;
         Transform view = camera.transform;
         var glCamera = new Camera3D(WorldSpace.ToGl(view.position), WorldSpace.ToGl(view.position + view.forward), WorldSpace.ToGl(view.up), camera.fieldOfView, CameraProjection.Perspective);
-        var samples = new Samples(frames);
+        var samples = new FrameSamples(frames);
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -190,65 +247,36 @@ public static class WindowFrameBenchmark
             Raylib.EndMode3D();
             long drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            samples.Add(0, Ms(start, drawn));
+            samples.Add(0, FrameSamples.Ms(start, drawn));
         }
 
         Raylib.UnloadMaterial(material);
+        foreach (Raylib_cs.Mesh mesh in own.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         return samples;
     }
 
-    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
-
-    private static void Report(int frames, int renderers, int drawCalls, Samples ours, Samples bare)
+    private static void Report(FrameSamples ours, FrameSamples single, FrameSamples bare, FrameSamples bareRaylib)
     {
-        Console.WriteLine($"window-frame: {frames} frames a half, 1280x720, MSAA 4x, uncapped; {renderers} renderers, {drawCalls} draws in our last frame");
-        Console.WriteLine($"{"",-16}{"median",10}{"p99",10}{"max",10}   (ms)");
-        Line("ours update", ours.Update);
-        Line("ours draw", ours.Draw);
-        Line("ours frame", ours.Frame);
-        Line("bare draw", bare.Draw);
-        Console.WriteLine($"ratio ours frame / bare draw: median {Stat(ours.Frame, 0.5) / Stat(bare.Draw, 0.5):0.00}, p99 {Stat(ours.Frame, 0.99) / Stat(bare.Draw, 0.99):0.00}   (goal: at most 1.30)");
-        Console.WriteLine($"ratio ours draw / bare draw:  median {Stat(ours.Draw, 0.5) / Stat(bare.Draw, 0.5):0.00} (ours also draws the interface and the particles)");
-        Console.WriteLine($"ours frame p99 {Stat(ours.Frame, 0.99):0.00} ms   (goal: within 16.7 ms)");
-    }
-
-    private static void Line(string what, List<double> values) =>
-        Console.WriteLine($"{what,-16}{Stat(values, 0.5),10:0.00}{Stat(values, 0.99),10:0.00}{Stat(values, 1.0),10:0.00}");
-
-    private static double Stat(List<double> values, double fraction)
-    {
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-
-        var sorted = new List<double>(values);
-        sorted.Sort();
-        int rank = (int)Math.Ceiling(fraction * sorted.Count);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
-    }
-
-    /// <summary>Per-frame times of one half of the run.</summary>
-    private sealed class Samples
-    {
-        public Samples(int capacity)
-        {
-            Update = new List<double>(capacity);
-            Draw = new List<double>(capacity);
-            Frame = new List<double>(capacity);
-        }
-
-        public List<double> Update { get; }
-
-        public List<double> Draw { get; }
-
-        public List<double> Frame { get; }
-
-        public void Add(double update, double draw)
-        {
-            Update.Add(update);
-            Draw.Add(draw);
-            Frame.Add(update + draw);
-        }
+        Console.WriteLine($"managed bytes per draw after warm-up (world and interface / world alone): batched {ours.DrawBytesPerFrame(WarmUpFrames):0} / {ours.WorldBytesPerFrame(WarmUpFrames):0}, unbatched {single.DrawBytesPerFrame(WarmUpFrames):0} / {single.WorldBytesPerFrame(WarmUpFrames):0}");
+        Console.WriteLine($"{"",-20}{"median",10}{"p99",10}{"max",10}   (ms)");
+        FrameSamples.Line("ours update", ours.Update);
+        FrameSamples.Line("ours draw", ours.Draw);
+        FrameSamples.Line("ours frame", ours.Frame);
+        FrameSamples.Line("ours world draw", ours.World);
+        FrameSamples.Line("unbatched update", single.Update);
+        FrameSamples.Line("unbatched draw", single.Draw);
+        FrameSamples.Line("unbatched frame", single.Frame);
+        FrameSamples.Line("unbatched world", single.World);
+        FrameSamples.Line("bare draw", bare.Draw);
+        FrameSamples.Line("bare, raylib shapes", bareRaylib.Draw);
+        Console.WriteLine($"ratio ours frame / bare draw: median {FrameSamples.Stat(ours.Frame, 0.5) / FrameSamples.Stat(bare.Draw, 0.5):0.00}, p99 {FrameSamples.Stat(ours.Frame, 0.99) / FrameSamples.Stat(bare.Draw, 0.99):0.00}   (goal: at most 1.30)");
+        Console.WriteLine($"ratio ours draw / bare draw:  median {FrameSamples.Stat(ours.Draw, 0.5) / FrameSamples.Stat(bare.Draw, 0.5):0.00} (ours also draws the interface and the particles)");
+        Console.WriteLine($"ratio unbatched frame / bare: median {FrameSamples.Stat(single.Frame, 0.5) / FrameSamples.Stat(bare.Draw, 0.5):0.00}, p99 {FrameSamples.Stat(single.Frame, 0.99) / FrameSamples.Stat(bare.Draw, 0.99):0.00}");
+        Console.WriteLine($"ratio ours frame / bare with raylib's shapes: median {FrameSamples.Stat(ours.Frame, 0.5) / FrameSamples.Stat(bareRaylib.Draw, 0.5):0.00}, p99 {FrameSamples.Stat(ours.Frame, 0.99) / FrameSamples.Stat(bareRaylib.Draw, 0.99):0.00}");
+        Console.WriteLine($"ours frame p99 {FrameSamples.Stat(ours.Frame, 0.99):0.00} ms   (goal: within 16.7 ms)");
     }
 }

@@ -38,8 +38,11 @@ internal static class GameProcess
         return null;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="prefix"/> wraps it (xvfb-run), and listed variables are removed.</summary>
-    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; <paramref name="prefix"/> wraps it (xvfb-run),
+    /// listed variables are removed and <paramref name="set"/> ones given.
+    /// </summary>
+    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
@@ -60,6 +63,11 @@ internal static class GameProcess
         foreach (string name in unset ?? [])
         {
             info.Environment.Remove(name);
+        }
+
+        foreach ((string name, string value) in set ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         using Process process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");

@@ -6,18 +6,20 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace Junction.Backend.Rendering;
 
 /// <summary>
-/// The GPU copies of meshes: raylib's own unit shapes, made once, and the game's generated meshes,
-/// uploaded on first use, uploaded again when their version changes, and released when no renderer
-/// has drawn them for a few seconds.
+/// The copies of meshes the renderer draws from: the unit shapes, made once, and the
+/// game's generated meshes, prepared on first use (uploaded to the GPU when drawn on their own,
+/// kept in memory when batched), prepared again when their version changes, and released when no
+/// renderer has drawn them for a few seconds.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     /// <summary>Draws after which a generated mesh nobody drew is released.</summary>
     public const int EvictAfterDraws = 300;
 
-    private readonly Dictionary<PrimitiveType, GpuMesh> _primitives = new();
+    private readonly Dictionary<(PrimitiveType Shape, bool Coarse), GpuMesh> _primitives = new();
     private readonly Dictionary<EngineMesh, Entry> _generated = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evict = new();
+    private readonly BatchGeometry?[] _primitiveGeometry = new BatchGeometry?[2 * ((int)PrimitiveType.Plane + 1)];
     private readonly EngineLog? _log;
     private long _draw;
 
@@ -54,61 +56,123 @@ internal sealed unsafe class MeshCache : IDisposable
         _evict.Clear();
     }
 
-    public GpuMesh Primitive(PrimitiveType shape)
+    /// <summary>The GPU copy of one of the unit shapes, uploaded on first use.</summary>
+    public GpuMesh Primitive(PrimitiveType shape, bool coarse = false)
     {
-        if (!_primitives.TryGetValue(shape, out GpuMesh mesh))
+        coarse &= PrimitiveShapes.IsRound(shape);
+        if (!_primitives.TryGetValue((shape, coarse), out GpuMesh mesh))
         {
-            mesh = shape switch
-            {
-                PrimitiveType.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
-                PrimitiveType.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
-                PrimitiveType.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
-                PrimitiveType.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-                _ => Raylib.GenMeshCube(1f, 1f, 1f),
-            };
-            _primitives[shape] = mesh;
+            PrimitiveShapes.Shape data = PrimitiveShapes.Build(shape, coarse);
+            mesh = new GpuMesh(data.Positions.Length, data.Indices.Length / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocIndices();
+            data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+            data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+            data.Indices.CopyTo(mesh.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref mesh, false);
+            _primitives[(shape, coarse)] = mesh;
         }
 
         return mesh;
     }
 
+    /// <summary>
+    /// One of the unit shapes for batching, taken into the engine's convention the way
+    /// <see cref="WorldSpace.PrimitiveModel"/> takes it, so that the same model matrix then places a
+    /// batched shape and a generated mesh.
+    /// </summary>
+    public BatchGeometry PrimitiveGeometry(PrimitiveType shape, bool coarse = false)
+    {
+        if ((uint)shape > (uint)PrimitiveType.Plane)
+        {
+            shape = PrimitiveType.Cube;
+        }
+
+        coarse &= PrimitiveShapes.IsRound(shape);
+        int slot = (2 * (int)shape) + (coarse ? 1 : 0);
+        if (_primitiveGeometry[slot] is { } made)
+        {
+            return made;
+        }
+
+        PrimitiveShapes.Shape data = PrimitiveShapes.Build(shape, coarse);
+        Matrix4x4 local = WorldSpace.PrimitiveLocal(shape is PrimitiveType.Cylinder or PrimitiveType.Cone);
+        made = BatchGeometry.Transformed(data.Positions, data.Normals, data.Indices, local);
+        _primitiveGeometry[slot] = made;
+        return made;
+    }
+
     /// <summary>The GPU copy of a generated mesh, or false when it is empty or malformed (logged once).</summary>
     public bool TryGet(EngineMesh source, out GpuMesh mesh)
+    {
+        Entry entry = Find(source);
+        if (entry.Data == null)
+        {
+            mesh = default;
+            return false;
+        }
+
+        if (!entry.Uploaded)
+        {
+            entry.Mesh = Upload(entry.Data);
+            entry.Uploaded = true;
+        }
+
+        mesh = entry.Mesh;
+        return true;
+    }
+
+    /// <summary>
+    /// A generated mesh's vertices for batching; false when it cannot be drawn or is too big for
+    /// 16-bit indices (it is then drawn on its own, unindexed).
+    /// </summary>
+    public bool TryGetGeometry(EngineMesh source, out BatchGeometry? geometry)
+    {
+        Entry entry = Find(source);
+        if (entry.Geometry == null && entry.Data is { Indices: { } indices } data && data.Positions.Length <= BatchChunk.MaxVertices)
+        {
+            entry.Geometry = new BatchGeometry(data.Positions, data.Normals, data.Colors, indices);
+        }
+
+        geometry = entry.Geometry;
+        return geometry != null;
+    }
+
+    private Entry Find(EngineMesh source)
     {
         if (_generated.TryGetValue(source, out Entry? entry))
         {
             entry.LastDraw = _draw;
             if (entry.Version == source.version)
             {
-                mesh = entry.Mesh;
-                return entry.Valid;
+                return entry;
             }
 
             Release(entry);
             _generated.Remove(source);
         }
 
-        entry = Upload(source);
-        entry.LastDraw = _draw;
+        entry = new Entry(Prepare(source), source.version) { LastDraw = _draw };
         _generated[source] = entry;
-        mesh = entry.Mesh;
-        return entry.Valid;
+        return entry;
     }
 
-    private Entry Upload(EngineMesh source)
+    /// <summary>The mesh laid out for drawing, or null when there is nothing to draw.</summary>
+    private MeshData? Prepare(EngineMesh source)
     {
         MeshData data = MeshData.From(source, out string? problem);
         if (problem != null)
         {
             _log?.Once("mesh:" + source.name + ":" + source.version, LogLevel.Warning, $"The mesh '{source.name}' is not drawn: {problem}");
-            return new Entry(default, source.version, false);
+            return null;
         }
 
-        if (data.Positions.Length == 0)
-        {
-            return new Entry(default, source.version, false);
-        }
+        return data.Positions.Length == 0 ? null : data;
+    }
 
+    private static GpuMesh Upload(MeshData data)
+    {
         int vertexCount = data.Positions.Length;
         var mesh = new GpuMesh(vertexCount, data.TriangleCount);
         mesh.AllocVertices();
@@ -128,14 +192,15 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new Entry(mesh, source.version, true);
+        return mesh;
     }
 
     private static void Release(Entry entry)
     {
-        if (entry.Valid)
+        if (entry.Uploaded)
         {
             Raylib.UnloadMesh(entry.Mesh);
+            entry.Uploaded = false;
         }
     }
 
@@ -153,22 +218,28 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         _primitives.Clear();
+        Array.Clear(_primitiveGeometry);
     }
 
+    /// <summary>One generated mesh at one version: its checked layout, and the copies made from it on demand.</summary>
     private sealed class Entry
     {
-        public Entry(GpuMesh mesh, int version, bool valid)
+        public Entry(MeshData? data, int version)
         {
-            Mesh = mesh;
+            Data = data;
             Version = version;
-            Valid = valid;
         }
 
-        public GpuMesh Mesh { get; }
+        /// <summary>Null when the mesh is empty or malformed and is not drawn.</summary>
+        public MeshData? Data { get; }
 
         public int Version { get; }
 
-        public bool Valid { get; }
+        public GpuMesh Mesh { get; set; }
+
+        public bool Uploaded { get; set; }
+
+        public BatchGeometry? Geometry { get; set; }
 
         public long LastDraw { get; set; }
     }

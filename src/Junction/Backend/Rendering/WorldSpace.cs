@@ -28,9 +28,16 @@ internal static class WorldSpace
     /// into the engine's convention first; the shapes are symmetric in Z, so only the triangle
     /// winding changes, which the final mirror changes back.
     /// </summary>
-    public static Matrix4x4 PrimitiveModel(Matrix4x4 localToWorld, bool standsOnBase)
-    {
-        Matrix4x4 local = standsOnBase ? s_centreUpright * MirrorZ : MirrorZ;
-        return Matrix4x4.Transpose(local * localToWorld * MirrorZ);
-    }
+    public static Matrix4x4 PrimitiveModel(Matrix4x4 localToWorld, bool standsOnBase) =>
+        Matrix4x4.Transpose(PrimitiveLocal(standsOnBase) * localToWorld * MirrorZ);
+
+    /// <summary>What takes one of raylib's shapes into the engine's convention, centred on its origin.</summary>
+    public static Matrix4x4 PrimitiveLocal(bool standsOnBase) => standsOnBase ? s_centreUpright * MirrorZ : MirrorZ;
+
+    /// <summary>
+    /// The model matrix, in System.Numerics layout, that takes vertices already in the engine's
+    /// convention (generated meshes, and raylib's shapes once through <see cref="PrimitiveLocal"/>)
+    /// into GL space: what the batcher applies on the CPU.
+    /// </summary>
+    public static Matrix4x4 BatchModel(Matrix4x4 localToWorld) => localToWorld * MirrorZ;
 }

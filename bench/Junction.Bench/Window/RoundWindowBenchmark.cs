@@ -1,0 +1,150 @@
+using Junction.Backend.Rendering;
+using Junction.Backend.UI;
+using Junction.Backend.Window;
+using Junction.Game;
+using Raylib_cs;
+
+namespace Junction.Bench.Window;
+
+/// <summary>
+/// A real round in the window: level 3 with the autoplayer, 1280×720, MSAA 4x, uncapped. After a
+/// warm-up, 3,600 frames with batching and then 3,600 without: the median, 99th percentile and
+/// maximum of the update, the draw (timed up to the buffer swap) and the frame, with the vehicles
+/// on screen. <c>--busy</c> speeds the spawners up and lets vehicles pass through each other, for
+/// the round of 30 or more vehicles the headless round benchmark measures. Figures only.
+/// </summary>
+public static class RoundWindowBenchmark
+{
+    private const int WarmUp = 300;
+
+    /// <summary>Runs the benchmark; <c>--frames N</c> changes the 3,600 frames of each run.</summary>
+    public static int Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        int frames = 3600;
+        int at = Array.IndexOf(args, "--frames");
+        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int asked) && asked > 0)
+        {
+            frames = asked;
+        }
+
+        bool busy = args.Contains("--busy");
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("round-window needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+
+        using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error });
+        JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = true });
+        if (busy)
+        {
+            MakeBusy(engine);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Junction: round benchmark");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var scene = new SceneRenderer(engine.Log);
+            var ui = new UiRenderer(engine.Log);
+            GameObject? busied = null;
+            long vehicles = 0;
+            int counted = 0;
+            void Between(int frame)
+            {
+                if (busy)
+                {
+                    busied = SpeedUpSpawners(busied);
+                }
+
+                // Counting walks every object, so it is sampled, and never inside a timing.
+                if (frame % 30 == 0)
+                {
+                    vehicles += JunctionGame.VehiclesOnScreen(engine);
+                    counted++;
+                }
+            }
+
+            scene.Batching = true;
+            WindowFrameBenchmark.RunOurs(engine, scene, ui, WarmUp, Between);
+            vehicles = 0;
+            counted = 0;
+            (FrameSamples batched, int batchedCalls) = WindowFrameBenchmark.RunOurs(engine, scene, ui, frames, Between);
+            double batchedVehicles = vehicles / (double)Math.Max(1, counted);
+            int renderers = engine.Registry<MeshRenderer>().Count;
+            int culled = scene.ObjectsCulled;
+            int vertices = scene.BatchedVertices;
+            int sceneCalls = scene.DrawCalls;
+            vehicles = 0;
+            counted = 0;
+            scene.Batching = false;
+            (FrameSamples single, int singleCalls) = WindowFrameBenchmark.RunOurs(engine, scene, ui, frames, Between);
+            double singleVehicles = vehicles / (double)Math.Max(1, counted);
+            ui.Dispose();
+            scene.Dispose();
+
+            Console.WriteLine($"round-window: level 3, autoplay{(busy ? ", busy spawners, no crashes" : "")}; {frames} frames a run after {WarmUp} of warm-up, 1280x720, MSAA 4x, uncapped");
+            Console.WriteLine($"batched: {batchedVehicles:0.0} vehicles on screen on average, {renderers} renderers and {batchedCalls} draws in the last frame ({sceneCalls} of the world), {vertices} vertices copied, {culled} out of view");
+            Console.WriteLine($"unbatched: {singleVehicles:0.0} vehicles on screen on average, {singleCalls} draws in the last frame");
+            Console.WriteLine($"{"",-20}{"median",10}{"p99",10}{"max",10}   (ms)");
+            FrameSamples.Line("batched update", batched.Update);
+            FrameSamples.Line("batched draw", batched.Draw);
+            FrameSamples.Line("batched frame", batched.Frame);
+            FrameSamples.Line("batched world draw", batched.World);
+            FrameSamples.Line("unbatched update", single.Update);
+            FrameSamples.Line("unbatched draw", single.Draw);
+            FrameSamples.Line("unbatched frame", single.Frame);
+            FrameSamples.Line("unbatched world", single.World);
+            Console.WriteLine($"managed bytes per draw after warm-up (world and interface / world alone): batched {batched.DrawBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0} / {batched.WorldBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0}, unbatched {single.DrawBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0} / {single.WorldBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0}");
+            Console.WriteLine($"batched frame p99 {FrameSamples.Stat(batched.Frame, 0.99):0.00} ms   (goal: within 16.7 ms)");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    /// <summary>Vehicles pass through each other, so that a round this busy does not end within seconds.</summary>
+    private static void MakeBusy(Engine engine)
+    {
+        foreach (string name in (string[])[.. VehicleTemplates.CarNames, VehicleTemplates.BikeName])
+        {
+            Template original = engine.FindTemplate(name)!;
+            engine.RegisterTemplate(name, () =>
+            {
+                GameObject vehicle = engine.Instantiate(original);
+                vehicle.GetComponentInChildren<CarCollide>()!.enabled = false;
+                return vehicle;
+            });
+        }
+
+        engine.LoadSceneNow(3);
+    }
+
+    /// <summary>Speeds up the spawners of a freshly loaded round; returns the round's script holder.</summary>
+    private static GameObject? SpeedUpSpawners(GameObject? done)
+    {
+        GameObject? holder = ScriptHolder.Find();
+        if (holder == null || holder == done)
+        {
+            return done;
+        }
+
+        var quick = new Vector2(0.42f, 0.62f);
+        foreach (LaneSpawner spawner in holder.GetComponents<LaneSpawner>())
+        {
+            spawner.slow1Time = quick;
+            spawner.slow2Time = quick;
+            spawner.hard1Time = quick;
+            spawner.hard2Time = quick;
+            spawner.hard3Time = quick;
+        }
+
+        return holder;
+    }
+}
