@@ -9,16 +9,16 @@ namespace Junction.Bench;
 /// </summary>
 public static class Program
 {
-    /// <summary>Name, what it measures, whether `all` runs it, and the entry point.</summary>
-    private static readonly (string Name, string Summary, bool Quick, Action Run)[] Benchmarks =
+    /// <summary>Name, what it measures, whether `all` runs it, and the entry point (given the arguments after the name).</summary>
+    private static readonly (string Name, string Summary, bool Quick, Func<string[], int> Run)[] Benchmarks =
     [
-        ("update-cost", "cost per Update call with 10,000 behaviours", true, UpdateCostBenchmark.Run),
-        ("frame-allocations", "managed bytes per frame of a busy scene in steady state", true, FrameAllocationBenchmark.Run),
-        ("triggers", "trigger detection with 200 moving colliders, per frame", true, TriggerSweepBenchmark.Run),
-        ("store-flush", "saving a 500-key store", true, StoreFlushRun.Run),
-        ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, () => Junction.Bench.Round.RoundBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
-        ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, () => Junction.Bench.Window.WindowFrameBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
-        ("round-window", "window frame time of an autoplayed level 3 round, batched and not; --busy for 30+ vehicles; needs a display", false, () => Junction.Bench.Window.RoundWindowBenchmark.Run(Environment.GetCommandLineArgs().Skip(2).ToArray())),
+        ("update-cost", "cost per Update call with 10,000 behaviours", true, Plain(UpdateCostBenchmark.Run)),
+        ("frame-allocations", "managed bytes per frame of a busy scene in steady state", true, Plain(FrameAllocationBenchmark.Run)),
+        ("triggers", "trigger detection with 200 moving colliders, per frame", true, Plain(TriggerSweepBenchmark.Run)),
+        ("store-flush", "saving a 500-key store", true, Plain(StoreFlushRun.Run)),
+        ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, Junction.Bench.Round.RoundBenchmark.Run),
+        ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, Junction.Bench.Window.WindowFrameBenchmark.Run),
+        ("round-window", "window frame time of an autoplayed level 3 round, batched and not; --busy for more traffic; needs a display", false, Junction.Bench.Window.RoundWindowBenchmark.Run),
     ];
 
     public static int Main(string[] args)
@@ -35,31 +35,37 @@ public static class Program
                 Console.WriteLine($"{"micro [filter]",-20} BenchmarkDotNet classes, e.g. micro StoreFlush");
                 return 0;
             case "all":
-                foreach ((_, _, bool quick, Action run) in Benchmarks)
+                int worst = 0;
+                foreach ((_, _, bool quick, Func<string[], int> run) in Benchmarks)
                 {
                     if (quick)
                     {
-                        run();
+                        worst = Math.Max(worst, run([]));
                     }
                 }
 
-                return 0;
+                return worst;
             case "micro":
                 string[] filter = args.Length > 1 ? ["--filter", $"*{args[1]}*", .. args[2..]] : ["--filter", "*"];
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(filter);
                 return 0;
         }
 
-        foreach ((string name, _, _, Action run) in Benchmarks)
+        foreach ((string name, _, _, Func<string[], int> run) in Benchmarks)
         {
             if (name == command)
             {
-                run();
-                return 0;
+                return run(args[1..]);
             }
         }
 
         Console.Error.WriteLine($"No benchmark is named '{command}'; `list` shows them.");
         return 2;
     }
+
+    private static Func<string[], int> Plain(Action run) => _ =>
+    {
+        run();
+        return 0;
+    };
 }
