@@ -135,7 +135,8 @@ public static class RoundWindowBenchmark
             return done;
         }
 
-        var quick = new Vector2(0.42f, 0.62f);
+        // The headless round benchmark's delays: 30 or more vehicles on screen.
+        var quick = new Vector2(0.3f, 0.42f);
         foreach (LaneSpawner spawner in holder.GetComponents<LaneSpawner>())
         {
             spawner.slow1Time = quick;

@@ -7,10 +7,18 @@ namespace Junction.Game;
 public static class MeshBuilder
 {
     /// <summary>
-    /// A box of <paramref name="size"/> with its edges rounded by <paramref name="radius"/>, its
-    /// bottom centre at <paramref name="offset"/> (so that scaling it stretches it upwards).
+    /// How far, in world units, a ribbon's edge may stray from the sampled one where points are
+    /// left out: a fraction of a pixel from the game's camera, so curves keep their outline.
     /// </summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, Vector3 offset, int steps = 3)
+    public const float RibbonTolerance = 0.01f;
+
+    /// <summary>
+    /// A box of <paramref name="size"/> with its edges rounded by <paramref name="radius"/>, its
+    /// bottom centre at <paramref name="offset"/> (so that scaling it stretches it upwards). Each
+    /// rounded edge turns its quarter circle in 2 × <paramref name="steps"/> facets; with normals
+    /// that follow the rounding, one step a side already shades as a round edge a few pixels wide.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, Vector3 offset, int steps = 1)
     {
         Vector3 half = size * 0.5f;
         float r = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
@@ -62,6 +70,73 @@ public static class MeshBuilder
         }
 
         return Finish("RoundedBox", vertices, normals, triangles);
+    }
+
+    /// <summary>
+    /// A sphere of unit diameter centred on the origin with its poles on the x axis, so that it
+    /// keeps its outline while it spins about that axis (a wheel on its axle): one vertex at each
+    /// pole and <paramref name="rings"/> − 1 rings of <paramref name="segments"/> between them.
+    /// </summary>
+    public static Mesh AxleSphere(int segments = 10, int rings = 4)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        vertices.Add(new Vector3(-0.5f, 0f, 0f));
+        normals.Add(-Vector3.UnitX);
+        for (int ring = 1; ring < rings; ring++)
+        {
+            float polar = ring * MathF.PI / rings;
+            for (int i = 0; i < segments; i++)
+            {
+                float around = i * 2f * MathF.PI / segments;
+                var n = new Vector3(-MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(around), MathF.Sin(polar) * MathF.Sin(around));
+                vertices.Add(n * 0.5f);
+                normals.Add(n);
+            }
+        }
+
+        int end = vertices.Count;
+        vertices.Add(new Vector3(0.5f, 0f, 0f));
+        normals.Add(Vector3.UnitX);
+        for (int i = 0; i < segments; i++)
+        {
+            int next = (i + 1) % segments;
+            AddFacing(vertices, normals, triangles, 0, 1 + i, 1 + next);
+            for (int ring = 1; ring + 1 < rings; ring++)
+            {
+                int a = 1 + ((ring - 1) * segments) + i;
+                int b = 1 + ((ring - 1) * segments) + next;
+                AddFacing(vertices, normals, triangles, a, b, a + segments);
+                AddFacing(vertices, normals, triangles, b, b + segments, a + segments);
+            }
+
+            int lastRing = 1 + ((rings - 2) * segments);
+            AddFacing(vertices, normals, triangles, end, lastRing + i, lastRing + next);
+        }
+
+        return Finish("AxleSphere", vertices, normals, triangles);
+    }
+
+    /// <summary>A flat disc of unit diameter in the XZ plane facing up: a shadow needs no sides.</summary>
+    public static Mesh Disc(int segments = 16)
+    {
+        var vertices = new List<Vector3> { Vector3.Zero };
+        var normals = new List<Vector3> { Vector3.UnitY };
+        var triangles = new List<int>();
+        for (int i = 0; i < segments; i++)
+        {
+            float angle = i * 2f * MathF.PI / segments;
+            vertices.Add(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 0.5f);
+            normals.Add(Vector3.UnitY);
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            AddFacing(vertices, normals, triangles, 0, 1 + i, 1 + ((i + 1) % segments));
+        }
+
+        return Finish("Disc", vertices, normals, triangles);
     }
 
     /// <summary>A flat ring in the XZ plane facing up, between two radii.</summary>
@@ -126,7 +201,9 @@ public static class MeshBuilder
     /// <summary>
     /// A flat ribbon facing up along a polyline, between two signed offsets from its centre line
     /// (positive to the right of the driving direction), at height <paramref name="y"/>. Segments
-    /// whose <paramref name="keep"/> flag is false are left out (crossings stay plain).
+    /// whose <paramref name="keep"/> flag is false are left out (crossings stay plain). Points the
+    /// ribbon can pass by in a straight line, both edges within <see cref="RibbonTolerance"/>, get
+    /// no vertices: a straight run is one quad however finely its line is sampled.
     /// </summary>
     public static void AddRibbon(List<Vector3> vertices, List<Vector3> normals, List<int> triangles, IReadOnlyList<Vector3> line, float leftOffset, float rightOffset, float y, Func<int, bool>? keep = null)
     {
@@ -136,23 +213,41 @@ public static class MeshBuilder
             return;
         }
 
-        int previous = -1;
+        var left = new Vector3[line.Count];
+        var right = new Vector3[line.Count];
+        var kept = new bool[line.Count];
         for (int i = 0; i < line.Count; i++)
         {
             Vector3 ahead = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
             ahead.Y = 0f;
-            Vector3 right = Vectors.NormalizedOrZero(new Vector3(ahead.Z, 0f, -ahead.X));
+            Vector3 side = Vectors.NormalizedOrZero(new Vector3(ahead.Z, 0f, -ahead.X));
             Vector3 centre = new(line[i].X, y, line[i].Z);
-            bool kept = keep == null || keep(i);
-            if (!kept)
+            left[i] = centre + (side * leftOffset);
+            right[i] = centre + (side * rightOffset);
+            kept[i] = keep == null || keep(i);
+        }
+
+        int previous = -1;
+        int from = -1;
+        for (int i = 0; i < line.Count; i++)
+        {
+            if (!kept[i])
             {
                 previous = -1;
                 continue;
             }
 
+            // A point is needed where its run ends, or where the next one could not be reached
+            // from the last point given vertices without an edge straying from the true one.
+            bool last = i + 1 == line.Count || !kept[i + 1];
+            if (previous >= 0 && !last && Passable(left, right, from, i + 1))
+            {
+                continue;
+            }
+
             int index = vertices.Count;
-            vertices.Add(centre + (right * leftOffset));
-            vertices.Add(centre + (right * rightOffset));
+            vertices.Add(left[i]);
+            vertices.Add(right[i]);
             normals.Add(Vector3.UnitY);
             normals.Add(Vector3.UnitY);
             if (previous >= 0)
@@ -162,7 +257,32 @@ public static class MeshBuilder
             }
 
             previous = index;
+            from = i;
         }
+    }
+
+    /// <summary>Whether both edges run straight from point <paramref name="from"/> to <paramref name="to"/> within the tolerance.</summary>
+    private static bool Passable(Vector3[] left, Vector3[] right, int from, int to)
+    {
+        for (int k = from + 1; k < to; k++)
+        {
+            if (Stray(left[k], left[from], left[to]) > RibbonTolerance || Stray(right[k], right[from], right[to]) > RibbonTolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The distance on the ground from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    private static float Stray(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float lengthSq = ab.LengthSquared();
+        float t = lengthSq < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(ap, ab) / lengthSq, 0f, 1f);
+        return (ap - (ab * t)).Length();
     }
 
     /// <summary>Builds a mesh from lists. Generated meshes are drawn from both sides, so flat ones need one winding only.</summary>
