@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Junction.Game;
 
 /// <summary>
@@ -216,30 +218,37 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Where the car will be at each step when it keeps <paramref name="speed"/>: walks its lane points.</summary>
     private static void AlongLane(CarBehaviour car, float speed, float dt, Vector3[] into, int row)
     {
-        List<Vector3> points = car.pathScript!.points;
+        // The player's main cost. Standing on a point, the way to the next is the lane's own gap,
+        // the very distance it would work out; only a walk from between points needs a root.
+        Path path = car.pathScript!;
+        ReadOnlySpan<Vector3> points = CollectionsMarshal.AsSpan(path.points);
+        ReadOnlySpan<float> gaps = path.Gaps();
+        int count = points.Length;
         Vector3 at = car.transform.position;
-        int target = Math.Min(car.currentPoint, points.Count - 1);
+        int target = Math.Min(car.currentPoint, count - 1);
+        bool onPoint = false;
         for (int s = 0; s < Steps; s++)
         {
             float travel = speed * dt;
-            while (travel > 0f && target < points.Count)
+            while (travel > 0f && target < count)
             {
-                float gap = Vector3.Distance(at, points[target]);
+                Vector3 next = points[target];
+                float gap = onPoint ? gaps[target] : Vector3.Distance(at, next);
                 if (gap > travel)
                 {
-                    at += (points[target] - at) * (travel / gap);
-                    travel = 0f;
+                    at += (next - at) * (travel / gap);
+                    onPoint = false;
+                    break;
                 }
-                else
-                {
-                    at = points[target];
-                    travel -= gap;
-                    target++;
-                }
+
+                at = next;
+                onPoint = true;
+                travel -= gap;
+                target++;
             }
 
             // Past the lane's end the vehicle has scored and is gone: park it far away.
-            into[row + s] = target >= points.Count - 2 ? new Vector3(1e4f + row, 0f, 0f) : at;
+            into[row + s] = target >= count - 2 ? new Vector3(1e4f + row, 0f, 0f) : at;
         }
     }
 

@@ -679,9 +679,11 @@ public sealed partial class Engine : IDisposable
     /// <summary>Every live object with this tag, active or not, in creation order.</summary>
     public void CollectWithTag(string tag, List<GameObject> into, bool includeInactive = false)
     {
-        foreach (GameObject o in _objects)
+        // Walked as a span and tag first: players and horns scan every object several times a frame.
+        foreach (GameObject o in CollectionsMarshal.AsSpan(_objects))
         {
-            if (!o.markedForDestroy && !o.removed && (includeInactive || o.activeInHierarchyCache) && o.tag == tag)
+            string own = o.tag;
+            if ((ReferenceEquals(own, tag) || own == tag) && !o.markedForDestroy && !o.removed && (includeInactive || o.activeInHierarchyCache))
             {
                 into.Add(o);
             }

@@ -89,9 +89,17 @@ public sealed class BoxCollider : Collider
     /// </summary>
     internal override ColliderShape ComputeShape()
     {
+        var shape = default(ColliderShape);
+        WriteShape(ref shape);
+        return shape;
+    }
+
+    internal override void WriteShape(ref ColliderShape shape)
+    {
         Matrix4x4 m = transform.localToWorldMatrix;
         Vector3 half = size * 0.5f;
-        return ColliderShape.Box(
+        ColliderShape.WriteBox(
+            ref shape,
             Vector3.Transform(center, m),
             new Vector3(m.M11, m.M12, m.M13) * half.X,
             new Vector3(m.M21, m.M22, m.M23) * half.Y,

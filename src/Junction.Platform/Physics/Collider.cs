@@ -41,7 +41,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Writes the volume in world space as it stands now into a slot of the physics step.</summary>
-    internal void WriteShape(ref ColliderShape shape) => shape = ComputeShape();
+    internal virtual void WriteShape(ref ColliderShape shape) => shape = ComputeShape();
 
     /// <summary>The volume in world space as it stands now.</summary>
     internal virtual ColliderShape ComputeShape()

@@ -24,15 +24,28 @@ internal struct ColliderShape
     /// <summary>An oriented box from its centre and three half-edge vectors (each an axis times its half extent).</summary>
     public static ColliderShape Box(Vector3 centre, Vector3 halfEdge0, Vector3 halfEdge1, Vector3 halfEdge2)
     {
-        var shape = new ColliderShape { Centre = centre };
-        shape.Half = new Vector3(halfEdge0.Length(), halfEdge1.Length(), halfEdge2.Length());
-        shape.Axis0 = shape.Half.X > 1e-12f ? halfEdge0 / shape.Half.X : Vector3.UnitX;
-        shape.Axis1 = shape.Half.Y > 1e-12f ? halfEdge1 / shape.Half.Y : Vector3.UnitY;
-        shape.Axis2 = shape.Half.Z > 1e-12f ? halfEdge2 / shape.Half.Z : Vector3.UnitZ;
+        var shape = default(ColliderShape);
+        WriteBox(ref shape, centre, halfEdge0, halfEdge1, halfEdge2);
+        return shape;
+    }
+
+    /// <summary>
+    /// The same box written into a slot in place: the physics step fills one per collider per
+    /// frame, and the shape is too large a value to pass back and copy that often.
+    /// </summary>
+    public static void WriteBox(ref ColliderShape shape, Vector3 centre, Vector3 halfEdge0, Vector3 halfEdge1, Vector3 halfEdge2)
+    {
+        var half = new Vector3(halfEdge0.Length(), halfEdge1.Length(), halfEdge2.Length());
+        shape.IsSphere = false;
+        shape.Radius = 0f;
+        shape.Centre = centre;
+        shape.Half = half;
+        shape.Axis0 = half.X > 1e-12f ? halfEdge0 / half.X : Vector3.UnitX;
+        shape.Axis1 = half.Y > 1e-12f ? halfEdge1 / half.Y : Vector3.UnitY;
+        shape.Axis2 = half.Z > 1e-12f ? halfEdge2 / half.Z : Vector3.UnitZ;
         Vector3 extent = Vector3.Abs(halfEdge0) + Vector3.Abs(halfEdge1) + Vector3.Abs(halfEdge2);
         shape.Min = centre - extent;
         shape.Max = centre + extent;
-        return shape;
     }
 
     public static ColliderShape Sphere(Vector3 centre, float radius)

@@ -12,10 +12,11 @@ namespace Junction.Platform;
 /// (x or z) on which they are more spread out, and sweeps along it, so a frame costs about one
 /// bounds test per collider plus one per pair whose ranges on that axis meet; the exact test
 /// (separating axes for two boxes, nearest point for a sphere and a box) runs only on pairs whose
-/// bounds overlap. Shapes are computed once per collider per frame. The pairs found are kept as a
-/// sorted list of keys, so that last frame's and this frame's lists merge into the pairs that
-/// began and ended in one pass, already in the order events go out. Work lists keep their
-/// storage, so a steady scene allocates nothing here.
+/// bounds overlap. Shapes are computed once per frame for each collider that can pair; ones being
+/// destroyed or on a layer that meets none get no shape and sort past the end of the sweep. The
+/// pairs found are kept as a sorted list of keys, so that last frame's and this frame's lists
+/// merge into the pairs that began and ended in one pass, already in the order events go out.
+/// Work lists keep their storage, so a steady scene allocates nothing here.
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -326,14 +327,27 @@ public sealed class PhysicsWorld
         float sumXX = 0f;
         float sumZ = 0f;
         float sumZZ = 0f;
+        int live = 0;
         for (int i = 0; i < n; i++)
         {
             Collider c = _colliders[i];
             ref ColliderShape shape = ref shapes[i];
+
+            // A collider being destroyed, or on a layer that meets no layer (tap areas), never
+            // pairs: its volume is not worked out, and it sorts past the end of the sweep.
+            int layer = (c.gameObjectOrNull?.layer ?? 0) & 31;
+            if (c.gameObject.markedForDestroy || _layerMasks[layer] == 0)
+            {
+                shape.Collider = c;
+                shape.Skip = true;
+                continue;
+            }
+
             c.WriteShape(ref shape);
             shape.Collider = c;
             shape.IsTrigger = c.isTrigger;
-            shape.Skip = c.gameObject.markedForDestroy;
+            shape.Skip = false;
+            live++;
             float x = (shape.Min.X + shape.Max.X) * 0.5f;
             float z = (shape.Min.Z + shape.Max.Z) * 0.5f;
             sumX += x;
@@ -351,10 +365,10 @@ public sealed class PhysicsWorld
 
         // Sweep along the ground axis on which the colliders are more spread out, so that fewer
         // pairs share a range; the axis changes only on a clear difference, since a change costs a full sort.
-        if (n > 0)
+        if (live > 0)
         {
-            float spreadX = (sumXX / n) - ((sumX / n) * (sumX / n));
-            float spreadZ = (sumZZ / n) - ((sumZ / n) * (sumZ / n));
+            float spreadX = (sumXX / live) - ((sumX / live) * (sumX / live));
+            float spreadZ = (sumZZ / live) - ((sumZ / live) * (sumZ / live));
             bool alongZ = _sweepAlongZ ? spreadZ * 1.5f >= spreadX : spreadZ > spreadX * 1.5f;
             if (alongZ != _sweepAlongZ)
             {
@@ -366,7 +380,7 @@ public sealed class PhysicsWorld
         float[] lows = _lows;
         for (int i = 0; i < n; i++)
         {
-            lows[i] = _sweepAlongZ ? shapes[i].Min.Z : shapes[i].Min.X;
+            lows[i] = shapes[i].Skip ? float.PositiveInfinity : _sweepAlongZ ? shapes[i].Min.Z : shapes[i].Min.X;
         }
 
         int[] order = _order;
@@ -418,9 +432,6 @@ public sealed class PhysicsWorld
             entry.Skip = shape.Skip;
             entry.Owner = shape.Collider.gameObjectOrNull;
             entry.Layer = (entry.Owner?.layer ?? 0) & 31;
-
-            // A layer that meets no layer never pairs: leave it out of the sweep altogether.
-            entry.Skip |= _layerMasks[entry.Layer] == 0;
         }
 
         _shapeCount = n;

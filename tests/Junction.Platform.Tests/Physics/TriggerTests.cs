@@ -185,8 +185,12 @@ public sealed class TriggerTests : EngineTestBase
     {
         const int TapOnly = 8;
         const int Other = 9;
-        Engine.Physics.IgnoreLayerCollision(TapOnly, Other);
-        Engine.Physics.IgnoreLayerCollision(TapOnly, 0);
+        for (int layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+        {
+            // A layer that meets no layer at all is left out of the sweep altogether.
+            Engine.Physics.IgnoreLayerCollision(TapOnly, layer);
+        }
+
         Probe pad = MakeProbe("Pad");
         pad.gameObject.layer = TapOnly;
         AddBox(pad.gameObject, new Vector3(2f, 2f, 2f), trigger: false);

@@ -30,6 +30,9 @@ public sealed class Path : Behaviour
 
     private bool _sampled;
 
+    // Distance from each stored point to the one before it (0 for the first), for walks along the lane.
+    private float[]? _gaps;
+
     /// <inheritdoc/>
     public override void Awake()
     {
@@ -41,6 +44,26 @@ public sealed class Path : Behaviour
 
     /// <inheritdoc/>
     public override void Start() => Sample();
+
+    /// <summary>
+    /// The distance from each point to the one before it (0 for the first), worked out again
+    /// whenever the number of points changes: the points stay put once sampled.
+    /// </summary>
+    internal float[] Gaps()
+    {
+        if (_gaps == null || _gaps.Length != points.Count)
+        {
+            var gaps = new float[points.Count];
+            for (int i = 1; i < gaps.Length; i++)
+            {
+                gaps[i] = Vector3.Distance(points[i - 1], points[i]);
+            }
+
+            _gaps = gaps;
+        }
+
+        return _gaps;
+    }
 
     /// <summary>
     /// Samples the lane unless it already is. Spawners and vehicles may need the points in the

@@ -19,17 +19,21 @@ public sealed class MotorbikeBanking : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        Vector3 forward = transform.forward;
-        float a = Vectors.Angle(previousDir, forward);
-        float s = MathF.Sign(Vector3.Dot(Vector3.Cross(previousDir, forward), transform.up));
+        // One read of the rotation serves both directions; the turn's side matters only on a turn.
+        Transform t = transform;
+        Quaternion rotation = t.rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 before = previousDir;
+        float a = Vectors.Angle(before, forward);
         previousDir = forward;
         if (a <= 0f)
         {
             return;
         }
 
-        Vector3 euler = transform.localEulerAngles;
+        float s = MathF.Sign(Vector3.Dot(Vector3.Cross(before, forward), Vector3.Transform(Vector3.UnitY, rotation)));
+        Vector3 euler = t.localEulerAngles;
         euler.Z += s <= 0f ? LeanFactor * a : -LeanFactor * a;
-        transform.localEulerAngles = euler;
+        t.localEulerAngles = euler;
     }
 }

@@ -48,6 +48,12 @@ public class CarBehaviour : Behaviour
     private Medals? _medals;
     private bool _scored;
 
+    // The heading of the lane segment last steered along: a vehicle spends many frames on one
+    // segment, and the same direction always gives the same rotation.
+    private Vector3 _headingDir;
+    private Quaternion _heading;
+    private bool _headingKnown;
+
     /// <summary>The spawner whose lanes this kind of vehicle drives.</summary>
     protected virtual LaneSpawner? Spawner => _spawnVehicles;
 
@@ -133,10 +139,23 @@ public class CarBehaviour : Behaviour
         t.position = Vectors.MoveTowards(position, points[currentPoint], speed * dt);
         if (!LevelStates.gameOver)
         {
-            Quaternion target = Rotations.LookRotation(points[currentPoint + 1] - points[currentPoint], Vector3.UnitY);
-            t.rotation = Rotations.Slerp(t.rotation, target, TurnRate * dt);
+            Vector3 dir = points[currentPoint + 1] - points[currentPoint];
+            if (!_headingKnown || !SameBits(dir, _headingDir))
+            {
+                _heading = Rotations.LookRotation(dir, Vector3.UnitY);
+                _headingDir = dir;
+                _headingKnown = true;
+            }
+
+            t.rotation = Rotations.Slerp(t.rotation, _heading, TurnRate * dt);
         }
     }
+
+    // Bit for bit, so that a signed zero or a NaN never reuses a rotation worked out from another direction.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Scores the vehicle once its target is the third-last lane point, and removes it.</summary>
     /// <remarks>A vehicle that creeps onto its end after the crash scores nothing: the round's scores are already stored.</remarks>
