@@ -46,20 +46,7 @@ public static class RoundBenchmark
         JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = autoplay });
         if (!crashes)
         {
-            // A round this busy would end within seconds; the measure is of a long busy round, so
-            // its vehicles pass through each other (their triggers still meet, nothing ends).
-            foreach (string name in (string[])[.. VehicleTemplates.CarNames, VehicleTemplates.BikeName])
-            {
-                Template original = engine.FindTemplate(name)!;
-                engine.RegisterTemplate(name, () =>
-                {
-                    GameObject vehicle = engine.Instantiate(original);
-                    vehicle.GetComponentInChildren<CarCollide>()!.enabled = false;
-                    return vehicle;
-                });
-            }
-
-            engine.LoadSceneNow(3);
+            BusyRound.WithoutCrashes(engine);
         }
 
         GameObject? busied = null;
@@ -67,7 +54,7 @@ public static class RoundBenchmark
         int warmUpFrames = 0;
         while (fixedWarmUp >= 0 ? warmUpFrames < fixedWarmUp : warmUpFrames < 1200 || warmUp.Elapsed < s_warmUp)
         {
-            busied = Busy(busied);
+            busied = BusyRound.SpeedUpSpawners(busied);
             engine.Step();
             warmUpFrames++;
         }
@@ -81,7 +68,7 @@ public static class RoundBenchmark
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            busied = Busy(busied);
+            busied = BusyRound.SpeedUpSpawners(busied);
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step();
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -107,7 +94,7 @@ public static class RoundBenchmark
         int most = 0;
         for (int i = 0; i < 600; i++)
         {
-            busied = Busy(busied);
+            busied = BusyRound.SpeedUpSpawners(busied);
             engine.Step();
             int onScreen = JunctionGame.VehiclesOnScreen(engine);
             vehicleFrames += onScreen;
@@ -145,27 +132,5 @@ public static class RoundBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Component.DestroyImmediate(copy);
         return bytes;
-    }
-
-    /// <summary>Speeds up the spawners of a freshly loaded round (a retry loads a new one); returns the round's script holder.</summary>
-    private static GameObject? Busy(GameObject? done)
-    {
-        GameObject? holder = ScriptHolder.Find();
-        if (holder == null || holder == done)
-        {
-            return done;
-        }
-
-        foreach (LaneSpawner spawner in holder.GetComponents<LaneSpawner>())
-        {
-            var quick = new Vector2(0.3f, 0.42f);
-            spawner.slow1Time = quick;
-            spawner.slow2Time = quick;
-            spawner.hard1Time = quick;
-            spawner.hard2Time = quick;
-            spawner.hard3Time = quick;
-        }
-
-        return holder;
     }
 }

@@ -1,6 +1,7 @@
 using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Backend.Window;
+using Junction.Bench.Round;
 using Junction.Game;
 using Raylib_cs;
 
@@ -39,7 +40,7 @@ public static class RoundWindowBenchmark
         JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = true });
         if (busy)
         {
-            MakeBusy(engine);
+            BusyRound.WithoutCrashes(engine);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +58,7 @@ public static class RoundWindowBenchmark
             {
                 if (busy)
                 {
-                    busied = SpeedUpSpawners(busied);
+                    busied = BusyRound.SpeedUpSpawners(busied);
                 }
 
                 // Counting walks every object, so it is sampled, and never inside a timing.
@@ -107,45 +108,5 @@ public static class RoundWindowBenchmark
         }
 
         return 0;
-    }
-
-    /// <summary>Vehicles pass through each other, so that a round this busy does not end within seconds.</summary>
-    private static void MakeBusy(Engine engine)
-    {
-        foreach (string name in (string[])[.. VehicleTemplates.CarNames, VehicleTemplates.BikeName])
-        {
-            Template original = engine.FindTemplate(name)!;
-            engine.RegisterTemplate(name, () =>
-            {
-                GameObject vehicle = engine.Instantiate(original);
-                vehicle.GetComponentInChildren<CarCollide>()!.enabled = false;
-                return vehicle;
-            });
-        }
-
-        engine.LoadSceneNow(3);
-    }
-
-    /// <summary>Speeds up the spawners of a freshly loaded round; returns the round's script holder.</summary>
-    private static GameObject? SpeedUpSpawners(GameObject? done)
-    {
-        GameObject? holder = ScriptHolder.Find();
-        if (holder == null || holder == done)
-        {
-            return done;
-        }
-
-        // The headless round benchmark's delays: 30 or more vehicles on screen.
-        var quick = new Vector2(0.3f, 0.42f);
-        foreach (LaneSpawner spawner in holder.GetComponents<LaneSpawner>())
-        {
-            spawner.slow1Time = quick;
-            spawner.slow2Time = quick;
-            spawner.hard1Time = quick;
-            spawner.hard2Time = quick;
-            spawner.hard3Time = quick;
-        }
-
-        return holder;
     }
 }
