@@ -3,6 +3,7 @@ using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Backend.Window;
 using Junction.Demo;
+using Junction.Game;
 using Raylib_cs;
 using Camera = Junction.Platform.Camera;
 using Color = Junction.Platform.Color;
@@ -115,17 +116,8 @@ public static class WindowFrameBenchmark
         }
     }
 
-    private static MeshRenderer Part(GameObject parent, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject("Part");
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.shape = shape;
-        r.material = new Material(color);
-        return r;
-    }
+    private static MeshRenderer Part(GameObject parent, PrimitiveType shape, Vector3 position, Vector3 scale, Color color) =>
+        TemplateParts.Part(parent.transform, "Part", shape, color, position, scale).GetComponent<MeshRenderer>()!;
 
     /// <summary>Frames before the draw's allocations are counted (first uploads, growing arrays).</summary>
     internal const int WarmUpFrames = 120;

@@ -154,27 +154,8 @@ public static class LevelLoader
         public LevelData ReadLevel(JsonElement root, int number)
         {
             RequireKind(root, JsonValueKind.Object, "the file");
-            var lanes = new List<LaneData>();
-            if (root.TryGetProperty("lanes", out JsonElement lanesElement))
-            {
-                RequireKind(lanesElement, JsonValueKind.Array, "lanes");
-                int i = 0;
-                foreach (JsonElement lane in lanesElement.EnumerateArray())
-                {
-                    lanes.Add(ReadLane(lane, i++));
-                }
-            }
-
-            var routes = new List<BusRouteData>();
-            if (root.TryGetProperty("busRoutes", out JsonElement routesElement))
-            {
-                RequireKind(routesElement, JsonValueKind.Array, "busRoutes");
-                int i = 0;
-                foreach (JsonElement route in routesElement.EnumerateArray())
-                {
-                    routes.Add(ReadRoute(route, i++));
-                }
-            }
+            List<LaneData> lanes = ReadArray(root, "lanes", ReadLane);
+            List<BusRouteData> routes = ReadArray(root, "busRoutes", ReadRoute);
 
             JsonElement spawners = Optional(root, "spawners", JsonValueKind.Object, "spawners");
             return new LevelData
@@ -195,6 +176,23 @@ public static class LevelLoader
                     : null,
                 Decoration = ReadDecoration(root),
             };
+        }
+
+        /// <summary>An optional array of the root, each entry read with its index; absent reads as empty.</summary>
+        private List<T> ReadArray<T>(JsonElement root, string field, Func<JsonElement, int, T> read)
+        {
+            var items = new List<T>();
+            if (root.TryGetProperty(field, out JsonElement array))
+            {
+                RequireKind(array, JsonValueKind.Array, field);
+                int i = 0;
+                foreach (JsonElement item in array.EnumerateArray())
+                {
+                    items.Add(read(item, i++));
+                }
+            }
+
+            return items;
         }
 
         private LaneData ReadLane(JsonElement lane, int index)

@@ -1,3 +1,4 @@
+using Junction.Game;
 using Junction.Game.Audio;
 using Junction.Platform;
 
@@ -286,17 +287,8 @@ internal static class DemoScene
         return r;
     }
 
-    private static MeshRenderer Part(GameObject parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.shape = shape;
-        r.material = new Material(color);
-        return r;
-    }
+    private static MeshRenderer Part(GameObject parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color color) =>
+        TemplateParts.Part(parent.transform, name, shape, color, position, scale).GetComponent<MeshRenderer>()!;
 
     private static T Element<T>(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
         where T : Component, new()
