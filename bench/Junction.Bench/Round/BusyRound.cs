@@ -1,4 +1,7 @@
-using Junction.Game;
+using Junction.Game.Round;
+using Junction.Game.Round.Collisions;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Templates;
 
 namespace Junction.Bench.Round;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Junction.Game;
+using Junction.Game.Scenes;
+using Junction.Game.Session;
+using Junction.Game.Templates;
 
 namespace Junction.Bench.Round;
 

@@ -2,7 +2,7 @@ using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Backend.Window;
 using Junction.Bench.Round;
-using Junction.Game;
+using Junction.Game.Session;
 using Raylib_cs;
 
 namespace Junction.Bench.Window;

@@ -3,11 +3,10 @@ using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Backend.Window;
 using Junction.Demo;
-using Junction.Game;
+using Junction.Game.Templates;
 using Raylib_cs;
 using Camera = Junction.Platform.Camera;
 using Color = Junction.Platform.Color;
-using Material = Junction.Platform.Material;
 using Transform = Junction.Platform.Transform;
 
 namespace Junction.Bench.Window;

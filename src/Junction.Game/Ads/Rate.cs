@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.UI;
+
+namespace Junction.Game.Ads;
 
 /// <summary>The game's side of the rate prompt: asks it to show and restarts the level once it is done.</summary>
 public sealed class Rate : Behaviour

@@ -1,6 +1,7 @@
 using System.Collections;
+using Junction.Game.Progression;
 
-namespace Junction.Game;
+namespace Junction.Game.Ads;
 
 /// <summary>
 /// The rate-the-app prompt: rate (opens the store page), not now, never. Once the player has rated

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Levels;
 
 /// <summary>The scene values of a car or motorbike spawner: its templates, its lanes and its wave settings.</summary>
 public sealed class LaneSpawnerData

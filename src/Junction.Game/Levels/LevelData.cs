@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Levels;
 
 /// <summary>A level as read from its file: everything that differs between levels, checked before anything is built.</summary>
 public sealed class LevelData

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Levels;
 
 /// <summary>A level file that cannot be played; the message names the file, the lane or field, and the value.</summary>
 public sealed class LevelFileException : Exception

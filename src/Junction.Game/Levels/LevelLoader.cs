@@ -1,7 +1,8 @@
 using System.Globalization;
+using System.IO;
 using System.Text.Json;
 
-namespace Junction.Game;
+namespace Junction.Game.Levels;
 
 /// <summary>
 /// Reads a level file (assets/levels/levelN.json) into <see cref="LevelData"/> and checks it whole
@@ -223,7 +224,7 @@ public static class LevelLoader
             }
 
             var sampled = new List<Vector3>();
-            Path.PlotCurvePointsEvenly(controls, sampled);
+            Round.Lanes.Path.PlotCurvePointsEvenly(controls, sampled);
             if (sampled.Count < 3)
             {
                 throw new LevelFileException(_file, where, $"samples to {sampled.Count} points; a vehicle needs at least 3 to drive a lane");

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+
+namespace Junction.Game.Online;
 
 /// <summary>
 /// The online hub, alive for the whole run. For now it carries the level being played, the level

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.UI;
+
+namespace Junction.Game.Progression;
 
 /// <summary>One level of the main menu's level choice: its name, and either its best score or its lock and criteria.</summary>
 public sealed class LevelCard : Behaviour

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Progression;
 
 /// <summary>The five levels of the game and the rules that open them.</summary>
 public static class LevelTable

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Progression;
 
 /// <summary>Puts the clock back to normal speed when the main menu starts, whatever a round left behind.</summary>
 public sealed class MainMenuStates : Behaviour

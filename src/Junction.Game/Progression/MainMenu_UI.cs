@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Online;
+
+namespace Junction.Game.Progression;
 
 /// <summary>The main menu's controls: starting levels, toggling its panels and resetting progress.</summary>
 public sealed class MainMenu_UI : Behaviour

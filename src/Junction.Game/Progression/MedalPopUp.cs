@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Junction.Game;
+namespace Junction.Game.Progression;
 
 /// <summary>
 /// Slides the medal pop-up down from above the top edge, holds it two seconds and slides it back,

@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Online;
+using Junction.Game.Round.State;
+using Junction.Game.UI;
+
+namespace Junction.Game.Progression;
 
 /// <summary>
 /// The medal keeper of a round, and the one way a round's score grows: every gain goes through

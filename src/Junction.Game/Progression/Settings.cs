@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Progression;
 
 /// <summary>The settings panel: three volume sliders from 0 to 10, saved as levels from 0 to 1.</summary>
 public sealed class Settings : Behaviour

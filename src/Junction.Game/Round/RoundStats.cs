@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round;
 
 /// <summary>
 /// Counters of the round being played, for the headless summary, the autoplayer and the benchmark.

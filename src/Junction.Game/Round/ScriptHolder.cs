@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round;
 
 /// <summary>The scene contract of the object that carries the round's components.</summary>
 public static class ScriptHolder

@@ -1,4 +1,12 @@
-namespace Junction.Game;
+using Junction.Game.Levels;
+using Junction.Game.Round;
+using Junction.Game.Round.Lanes;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Templates;
+
+namespace Junction.Game.Scenes;
 
 /// <summary>
 /// Builds a level's scene from its checked level data: camera, light, ground, roads along the

@@ -1,4 +1,7 @@
-namespace Junction.Game;
+using Junction.Game.Levels;
+using Junction.Game.Templates;
+
+namespace Junction.Game.Scenes;
 
 /// <summary>The decoration of a level, built from primitives: trees, bushes, low buildings and fountains.</summary>
 public static class LevelSceneDecoration

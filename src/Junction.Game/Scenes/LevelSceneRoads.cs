@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Levels;
+using Junction.Game.Round.Lanes;
+using Junction.Game.Templates;
+
+namespace Junction.Game.Scenes;
 
 /// <summary>
 /// The roads of a level: a dark warm-grey ribbon along each lane's sampled points (and each bus

@@ -1,4 +1,10 @@
-namespace Junction.Game;
+using Junction.Game.Audio;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.UI;
+
+namespace Junction.Game.Scenes;
 
 /// <summary>The scene "MainMenu" (build index 0): title, Play, the level choice, settings and quit.</summary>
 public static class MainMenuScene

@@ -1,4 +1,10 @@
-namespace Junction.Game;
+using Junction.Game.Ads;
+using Junction.Game.Audio;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.UI;
+
+namespace Junction.Game.Scenes;
 
 /// <summary>
 /// What every level scene shares around the round itself: the round-state components on the script

@@ -1,6 +1,8 @@
 using Junction.Game.Audio;
+using Junction.Game.Round.Collisions;
+using Junction.Game.UI;
 
-namespace Junction.Game;
+namespace Junction.Game.Scenes;
 
 /// <summary>
 /// The templates of the interface registered by name: the floating "Text", the loading overlay, the

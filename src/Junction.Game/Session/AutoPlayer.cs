@@ -1,6 +1,11 @@
 using System.Runtime.InteropServices;
+using Junction.Game.Round;
+using Junction.Game.Round.Lanes;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Scenes;
 
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>
 /// A simple player for long unattended rounds: it predicts where every vehicle will be over the

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>How a run of the game starts, from the command line or a test.</summary>
 public sealed class GameOptions

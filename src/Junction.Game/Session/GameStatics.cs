@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Round;
+using Junction.Game.Round.Collisions;
+using Junction.Game.UI;
+
+namespace Junction.Game.Session;
 
 /// <summary>
 /// Every class-wide field of the game, put back as at program start. A fresh engine calls this

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using System.IO;
+
+namespace Junction.Game.Session;
 
 /// <summary>Writes every input event the engine handles to a recording file, as it happens.</summary>
 public sealed class InputRecorder : IDisposable

@@ -1,8 +1,9 @@
 using System.Globalization;
+using System.IO;
 using System.Text;
 using System.Text.Json;
 
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>
 /// The file of a recorded run: a header line (seed and level), then one JSON line per input event

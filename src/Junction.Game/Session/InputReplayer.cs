@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>
 /// Plays a recording back: each recorded event is queued at the end of the frame before the one

@@ -1,7 +1,16 @@
 using System.Globalization;
+using System.IO;
 using System.Text;
+using Junction.Game.Levels;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Scenes;
+using Junction.Game.Templates;
 
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>
 /// The composition root of the game on an engine: resets the game's class-wide state, loads the

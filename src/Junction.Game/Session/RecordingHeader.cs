@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Session;
 
 /// <summary>The first line of an input recording: what a replay must start from.</summary>
 /// <param name="Seed">The seed the game's generator started from.</param>

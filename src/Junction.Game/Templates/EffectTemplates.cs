@@ -1,4 +1,9 @@
-namespace Junction.Game;
+using Junction.Game.Round.Collisions;
+using Junction.Game.Round.Looks;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Scenes;
+
+namespace Junction.Game.Templates;
 
 /// <summary>The effect templates of a round: warning glows, the crash ring, the gold car's glint and sparkles.</summary>
 public static class EffectTemplates

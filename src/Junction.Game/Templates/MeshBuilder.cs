@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Templates;
 
 /// <summary>
 /// Generated meshes for the primitive-built look: rounded boxes for bodies and cabins, flat rings,

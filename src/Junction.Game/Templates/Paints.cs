@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Templates;
 
 /// <summary>
 /// The colours of the traffic: saturated paints that differ in brightness as well as hue, so that

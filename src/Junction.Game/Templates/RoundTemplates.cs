@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Templates;
 
 /// <summary>Registers every template of the round: vehicles, their sounds and the effects.</summary>
 public static class RoundTemplates

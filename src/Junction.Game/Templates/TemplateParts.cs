@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Templates;
 
 /// <summary>Small builders shared by the vehicle and effect templates.</summary>
 public static class TemplateParts

@@ -1,6 +1,10 @@
 using Junction.Game.Audio;
+using Junction.Game.Round.Collisions;
+using Junction.Game.Round.Looks;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Scenes;
 
-namespace Junction.Game;
+namespace Junction.Game.Templates;
 
 /// <summary>
 /// The vehicle templates, built from primitives and registered by name: three car models, a

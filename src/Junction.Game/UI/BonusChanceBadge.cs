@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+
+namespace Junction.Game.UI;
 
 /// <summary>Shows the round's medal-bonus chance only once a medal is held.</summary>
 public sealed class BonusChanceBadge : Behaviour

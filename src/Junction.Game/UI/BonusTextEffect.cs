@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>Fades the medal-bonus text out over two seconds after the medals set it to full.</summary>
 public sealed class BonusTextEffect : Behaviour

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>Fades a graphic in to its own alpha each time it is shown, on real time.</summary>
 public sealed class FadeIn : Behaviour

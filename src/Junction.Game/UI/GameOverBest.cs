@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.UI;
 
 /// <summary>
 /// The level's best score on the game-over screen, so a round that set no record still tells the

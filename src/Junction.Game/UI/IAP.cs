@@ -1,6 +1,13 @@
 using System.Collections;
+using Junction.Game.Ads;
+using Junction.Game.Audio;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
 
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>
 /// The hub behind the round-end menu, one per scene: it owns the game-over screen's elements and the

@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.UI;
 
 /// <summary>
 /// The round display: keeps the score on screen, picks the game-over message when the round starts,

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>User-facing words: a term's translation, upper-cased, and the font of the term "FONT".</summary>
 public static class Localized

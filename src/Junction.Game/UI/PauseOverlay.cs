@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.UI;
 
 /// <summary>
 /// The player's own pause: the pause button and the Esc key toggle the round's pause and show a

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>
 /// Scales a pop-up in each time it is shown: from half size past full to 1.1, then settling at 1.

@@ -1,4 +1,7 @@
-namespace Junction.Game;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.UI;
 
 /// <summary>Makes the score text swell and settle each time the score changes, in per-frame steps.</summary>
 public sealed class ScorePulse : Behaviour

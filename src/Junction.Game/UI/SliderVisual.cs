@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>Keeps a slider's fill, handle and number in step with its value.</summary>
 public sealed class SliderVisual : Behaviour

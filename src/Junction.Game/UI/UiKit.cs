@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.UI;
 
 /// <summary>
 /// Builders for the game's interface, so every screen shares one look: light rounded panels with a

@@ -1,4 +1,9 @@
-namespace Junction.Game;
+using Junction.Game.Ads;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.UI;
 
 /// <summary>The class-wide state of the round state, menus and interface, reset when a new engine starts the game.</summary>
 public static class UiStatics

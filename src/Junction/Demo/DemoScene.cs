@@ -1,5 +1,5 @@
-using Junction.Game;
 using Junction.Game.Audio;
+using Junction.Game.Templates;
 using Junction.Platform;
 
 namespace Junction.Demo;

@@ -1,7 +1,8 @@
 using Junction.Backend.Window;
 using Junction.Demo;
-using Junction.Game;
 using Junction.Game.Audio;
+using Junction.Game.Levels;
+using Junction.Game.Session;
 using Junction.Platform;
 
 namespace Junction.Launch;

@@ -1,5 +1,9 @@
-using Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
+using Junction.Game.UI;
 
 namespace Junction.Game.Tests.Ads;
 

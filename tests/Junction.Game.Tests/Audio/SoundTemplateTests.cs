@@ -1,5 +1,3 @@
-using Junction.Game;
-
 namespace Junction.Game.Tests;
 
 /// <summary>Every sound object the game registers must find its clip, or that sound is silently lost.</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Junction.Game;
+using Junction.Game.Levels;
 
 namespace Junction.Game.Tests.Levels;
 

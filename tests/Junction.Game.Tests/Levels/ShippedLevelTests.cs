@@ -1,4 +1,6 @@
-using Junction.Game;
+using Junction.Game.Levels;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Session;
 
 namespace Junction.Game.Tests.Levels;
 

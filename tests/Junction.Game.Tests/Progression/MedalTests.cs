@@ -1,4 +1,5 @@
-using Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 
 namespace Junction.Game.Tests.Progression;

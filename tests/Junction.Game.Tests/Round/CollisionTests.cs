@@ -1,4 +1,7 @@
-using Junction.Game;
+using Junction.Game.Round.Collisions;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Templates;
 
 namespace Junction.Game.Tests.Round;
 

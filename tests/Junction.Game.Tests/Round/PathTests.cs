@@ -1,4 +1,4 @@
-using Junction.Game;
+using Path = Junction.Game.Round.Lanes.Path;
 
 namespace Junction.Game.Tests.Round;
 

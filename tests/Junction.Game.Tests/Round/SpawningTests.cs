@@ -1,4 +1,8 @@
-using Junction.Game;
+using Junction.Game.Round;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Path = Junction.Game.Round.Lanes.Path;
 
 namespace Junction.Game.Tests.Round;
 

@@ -1,4 +1,8 @@
-using Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Templates;
 
 namespace Junction.Game.Tests.Round;
 

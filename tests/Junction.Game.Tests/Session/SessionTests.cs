@@ -1,5 +1,10 @@
 using System.Text.Json;
-using Junction.Game;
+using Junction.Game.Levels;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Session;
+using Junction.Game.Templates;
 
 namespace Junction.Game.Tests.Session;
 

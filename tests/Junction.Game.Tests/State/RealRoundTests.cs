@@ -1,4 +1,7 @@
-using Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
+using Junction.Game.UI;
 
 namespace Junction.Game.Tests.State;
 

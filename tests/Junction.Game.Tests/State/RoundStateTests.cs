@@ -1,4 +1,9 @@
-using Junction.Game;
+using Junction.Game.Audio;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
 
 namespace Junction.Game.Tests.State;
 

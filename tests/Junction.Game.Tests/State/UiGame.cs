@@ -1,4 +1,10 @@
-using Junction.Game;
+using Junction.Game.Audio;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
+using Junction.Game.UI;
 
 namespace Junction.Game.Tests.State;
 

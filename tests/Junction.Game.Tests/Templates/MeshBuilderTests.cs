@@ -1,5 +1,4 @@
-using Junction.Game;
-using Junction.Platform;
+using Junction.Game.Templates;
 
 namespace Junction.Game.Tests.Templates;
 

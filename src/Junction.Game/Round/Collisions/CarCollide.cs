@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Collisions;
 
 /// <summary>
 /// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at

@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Collisions;
 
 /// <summary>
 /// A close pass: when another vehicle's "Collision" trigger leaves this vehicle's near-miss volume

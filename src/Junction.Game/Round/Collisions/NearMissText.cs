@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Collisions;
 
 /// <summary>The floating word of a near miss: one of twelve exclamations that swells and fades out.</summary>
 public sealed class NearMissText : Behaviour

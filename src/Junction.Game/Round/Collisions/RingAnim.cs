@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Collisions;
 
 /// <summary>A crash ring: grows 6 units of scale per second, fading by 1 alpha per second, gone past scale 10.</summary>
 public sealed class RingAnim : Behaviour

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Lanes;
 
 /// <summary>
 /// A lane: its children are the control points of a chain of cubic Bézier curves (anchor, handle,

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>Makes a bus body rock slowly and bounce.</summary>
 public sealed class BusAnim : Behaviour

@@ -1,4 +1,7 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>
 /// Makes a car's body sway and bounce: a slow roll and a gentle bounce while cruising, a quick

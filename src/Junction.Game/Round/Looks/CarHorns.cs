@@ -1,4 +1,7 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>Sounds a horn, every 2 seconds at most, when another vehicle approaches at roughly a right angle.</summary>
 public sealed class CarHorns : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>Gives a vehicle's body one paint chosen at random, so the traffic is colourful.</summary>
 public sealed class CarMaterial : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>The glint over a gold car: turns and pulses so the car catches the eye.</summary>
 public sealed class GlintAnim : Behaviour

@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>
 /// Turns some cars gold: a car created at the edge of a wave (the spawner has 1 or 6 vehicles left)

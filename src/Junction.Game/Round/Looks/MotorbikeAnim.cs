@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Looks;
 
 /// <summary>Makes a motorbike body bounce, without rolling (the banking leans the bike).</summary>
 public sealed class MotorbikeAnim : Behaviour

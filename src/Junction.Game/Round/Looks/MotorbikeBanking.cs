@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Looks;
 
 /// <summary>
 /// Leans a motorbike into its turns: each frame the roll grows by three times the angle turned.

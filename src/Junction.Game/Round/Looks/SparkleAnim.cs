@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Looks;
 
 /// <summary>A sparkle shed by a gold car: rises, spins and shrinks away over its short life.</summary>
 public sealed class SparkleAnim : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>Watches an area: while a vehicle's "Collision" trigger is inside it, buses take route 0.</summary>
 public sealed class BusNoSpawnTrigger : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>
 /// Creates lane vehicles in alternating slow and hard waves, on lanes that avoid the last few used,

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>The motorbike spawner of a level: motorbikes in slow and hard waves on their own lanes.</summary>
 public sealed class SpawnBike : LaneSpawner

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>Sends a bus across on one of its routes, at an interval that shrinks by a second each time down to a floor.</summary>
 public sealed class SpawnBuses : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>The car spawner of a level: cars in slow and hard waves on the level's car lanes.</summary>
 public sealed class SpawnVehicles : LaneSpawner

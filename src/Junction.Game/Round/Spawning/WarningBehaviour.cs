@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Spawning;
 
 /// <summary>
 /// Fades a warning marker out: a flashing marker fades, rises and falls again a number of times; a

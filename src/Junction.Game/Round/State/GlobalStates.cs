@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+
+namespace Junction.Game.Round.State;
 
 /// <summary>
 /// Flags the whole program shares: the pause flag and the three audio levels. The levels are loaded

@@ -1,4 +1,7 @@
-namespace Junction.Game;
+using Junction.Game.Online;
+using Junction.Game.Progression;
+
+namespace Junction.Game.Round.State;
 
 /// <summary>
 /// The state of one round: score, crash, turbo, near misses and the new-record mark. It saves a new

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.State;
 
 /// <summary>Stops and resumes the round through the engine's time scale, keeping turbo's rate across a pause.</summary>
 public sealed class Pause : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.Spawning;
+
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>A motorbike: drives like a car, on the lanes of the motorbike spawner.</summary>
 public sealed class BikeBehaviour : CarBehaviour

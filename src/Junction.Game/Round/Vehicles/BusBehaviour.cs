@@ -1,4 +1,8 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>A bus: crosses the scene in a straight line from its route's start marker to its end marker.</summary>
 public sealed class BusBehaviour : Behaviour

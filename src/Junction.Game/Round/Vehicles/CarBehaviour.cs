@@ -1,4 +1,9 @@
-namespace Junction.Game;
+using Junction.Game.Progression;
+using Junction.Game.Round.Lanes;
+using Junction.Game.Round.Spawning;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>
 /// Drives a car along its lane's sampled points, one target point at a time, and scores it when it

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>
 /// The tap control of a car or motorbike, on the object whose collider receives the taps: each tap

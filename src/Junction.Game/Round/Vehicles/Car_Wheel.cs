@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>Spins a wheel about its axle, three times as fast while its vehicle is fast; a step per frame.</summary>
 public sealed class Car_Wheel : Behaviour

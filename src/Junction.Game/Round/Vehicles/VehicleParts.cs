@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Round.Vehicles;
 
 /// <summary>The names and tags by which vehicles, effects and power-ups find each other's parts.</summary>
 public static class VehicleParts

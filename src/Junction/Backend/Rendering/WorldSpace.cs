@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Junction.Backend.Rendering;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Audio;
 
 /// <summary>Removes a one-shot sound object once its clip has played (or at once when it never starts).</summary>
 public sealed class DestroySound : Behaviour

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Audio;
 
 /// <summary>
 /// Starts the background music when no music plays yet; the music object survives scene loads, so a

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Progression;
 
 /// <summary>
 /// Every key of the saved progress, in one place. Flags are ints (1 set, 0 or absent not set).

@@ -1,4 +1,4 @@
-namespace Junction.Game;
+namespace Junction.Game.Audio;
 
 /// <summary>Button clicks: a select sound and an exit sound, played as one-shot objects.</summary>
 public sealed class Global_SoundEffects : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Audio;
 
 /// <summary>Applies its group's volume (by the object's tag) to an audio source every frame, so sliders act at once.</summary>
 public sealed class AudioLevel : Behaviour
