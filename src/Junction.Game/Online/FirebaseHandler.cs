@@ -15,8 +15,8 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>The hub of the run; null until the first one is created.</summary>
     public static FirebaseHandler? instance;
 
-    /// <summary>Number of the level being played or last started (0 before any).</summary>
-    public static int currentLevel;
+    /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
+    public static int currentLevel { get; internal set; }
 
     /// <summary>Display name of each level, index = level − 1.</summary>
     public string[] _levelNames = LevelTable.Levels.Select(l => l.name).ToArray();
@@ -62,6 +62,20 @@ public sealed class FirebaseHandler : Behaviour
 
         var hub = new GameObject(ObjectName);
         return hub.AddComponent<FirebaseHandler>();
+    }
+
+    /// <summary>
+    /// Records <paramref name="level"/> as the level being played, creating the hub when this is the
+    /// first scene. Every way into a level (the menu, the command line, a replay) comes through here;
+    /// the caller then loads the level's scene.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The level is not in the level table.</exception>
+    public static LevelInfo BeginLevel(int level)
+    {
+        LevelInfo info = LevelTable.Find(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels run from 1 to {LevelTable.Count}.");
+        EnsureInstance();
+        currentLevel = info.number;
+        return info;
     }
 
     /// <summary>Starts the hub's online services for a scene; nothing to start yet.</summary>
