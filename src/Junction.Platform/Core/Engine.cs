@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Junction.Platform.Services;
 
 namespace Junction.Platform;
 
@@ -48,6 +49,7 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputState(this);
         MainThread = new MainThreadQueue();
+        Services = new PlatformServices(Log, MainThread, ServiceSettings.Load(dataFolder, Log));
         screenWidth = Options.ScreenWidth;
         screenHeight = Options.ScreenHeight;
         activeScene = new Scene("Empty", -1, static () => { });
@@ -81,6 +83,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Work handed back from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The outside services: offline stand-ins until the program puts the desktop's own in place.</summary>
+    public PlatformServices Services { get; }
 
     /// <summary>Where sounds go; silent until a window with an audio device sets its own.</summary>
     public IAudioOutput AudioOutput { get; set; } = SilentAudioOutput.Instance;
