@@ -1,9 +1,11 @@
+using Junction.Backend.Services;
 using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
 using Junction.Game.Session;
 using Junction.Platform;
+using Junction.Platform.Services;
 
 namespace Junction.Launch;
 
@@ -48,6 +50,12 @@ internal static class Launcher
         }
 
         using Engine running = engine;
+        engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
+        if (!options.Headless)
+        {
+            engine.Services.Clipboard = new RaylibClipboard();
+        }
+
         Application.ResetQuit();
         DemoScene.Register(engine);
         try
