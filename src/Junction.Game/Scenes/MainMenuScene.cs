@@ -75,6 +75,7 @@ public static class MainMenuScene
         UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
+        SharePanelUi.Build();
     }
 
     private static void BuildBackground(Transform root)

@@ -75,6 +75,7 @@ public static class RoundUi
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);
         BuildRatePrompt();
+        SharePanelUi.Build();
     }
 
     private static void BuildHud(Transform root, Level_UI levelUi, Medals medals)

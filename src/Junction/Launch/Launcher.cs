@@ -1,9 +1,11 @@
+using Junction.Backend.Services;
 using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
 using Junction.Game.Session;
 using Junction.Platform;
+using Junction.Platform.Services;
 
 namespace Junction.Launch;
 
@@ -36,6 +38,12 @@ internal static class Launcher
         SoundBank.Preload();
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder });
+        engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
+        if (!options.Headless)
+        {
+            engine.Services.Clipboard = new RaylibClipboard();
+        }
+
         Application.ResetQuit();
         DemoScene.Register(engine);
         try
