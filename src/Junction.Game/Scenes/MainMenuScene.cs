@@ -56,7 +56,7 @@ public static class MainMenuScene
         Transform root = canvas.transform;
         BuildBackground(root);
         Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
-        title.gameObject.AddComponent<PopIn>();
+        title.gameObject.AddComponent<PopUpAnim>();
         UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
         Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
