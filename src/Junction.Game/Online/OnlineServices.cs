@@ -11,7 +11,7 @@ namespace Junction.Game.Online;
 /// </summary>
 public sealed class OnlineServices
 {
-    public OnlineServices(ServiceWork work, IRealtimeDatabase database, ISignInService signIn, ServiceSettings? settings = null)
+    public OnlineServices(ServiceWork work, IRealtimeDatabase database, ISignInService signIn, OnlineSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(work);
         ArgumentNullException.ThrowIfNull(database);
@@ -19,7 +19,7 @@ public sealed class OnlineServices
         Work = work;
         Database = database;
         SignIn = signIn;
-        Settings = settings ?? new ServiceSettings();
+        Settings = settings ?? new OnlineSettings();
     }
 
     /// <summary>The services of the run; null before the composition root made them.</summary>
@@ -35,10 +35,10 @@ public sealed class OnlineServices
     public ISignInService SignIn { get; }
 
     /// <summary>The settings the services were made from.</summary>
-    public ServiceSettings Settings { get; }
+    public OnlineSettings Settings { get; }
 
     /// <summary>The services an engine's data folder and these settings call for.</summary>
-    public static OnlineServices Create(Engine engine, ServiceSettings settings)
+    public static OnlineServices Create(Engine engine, OnlineSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);

@@ -1,97 +1,91 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Junction.Platform.Services;
 
 /// <summary>
-/// Where the online services are and how long to wait for them. Read from <see cref="FileName"/> in
-/// the data folder, keys as the properties are named in lowerCamelCase; the command line wins over
-/// the file. Every address has the public default, so a test can point each at a loopback server.
-/// No key here is a secret of the player: the API key and the client token identify the game.
+/// The settings of the outside services (identifiers, addresses, switches), kept out of the code in
+/// settings.json in the data folder: one flat JSON object of names to strings, numbers and booleans,
+/// for example <c>{"ads.fill": false, "share.linkPrefix": "https://example.org/junction"}</c>. A
+/// missing file or name gives the default; a file that cannot be read is logged and ignored.
 /// </summary>
-public sealed record ServiceSettings
+public sealed class ServiceSettings
 {
-    /// <summary>The name of the settings file in the data folder.</summary>
-    public const string FileName = "online.json";
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
 
-    /// <summary>The remote realtime database (https://NAME.firebaseio.com); null keeps the embedded one.</summary>
-    public string? DatabaseUrl { get; init; }
+    private readonly Dictionary<string, JsonElement> _values;
 
-    /// <summary>The cloud project's web API key; without it nobody signs in to the cloud.</summary>
-    public string? ApiKey { get; init; }
-
-    /// <summary>The cloud authentication interface.</summary>
-    public string AuthUrl { get; init; } = "https://identitytoolkit.googleapis.com/v1";
-
-    /// <summary>The token renewal interface.</summary>
-    public string TokenUrl { get; init; } = "https://securetoken.googleapis.com/v1";
-
-    /// <summary>The social network's app id; with the client token it selects the social sign-in.</summary>
-    public string? SocialAppId { get; init; }
-
-    /// <summary>The social network's client token.</summary>
-    public string? SocialClientToken { get; init; }
-
-    /// <summary>The social network's graph interface, with its version.</summary>
-    public string GraphUrl { get; init; } = "https://graph.facebook.com/v19.0";
-
-    /// <summary>The longest one request may take before it counts as failed.</summary>
-    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
-
-    /// <summary>How often a conditional write is retried when the value changed under it.</summary>
-    public int TransactionRetries { get; init; } = 25;
-
-    /// <summary>Whether the social sign-in is configured.</summary>
-    public bool HasSocial => !string.IsNullOrWhiteSpace(SocialAppId) && !string.IsNullOrWhiteSpace(SocialClientToken);
-
-    /// <summary>
-    /// The settings in <paramref name="folder"/>'s settings file over the defaults; the defaults when
-    /// there is none. A file that cannot be read is reported in <paramref name="problem"/> and ignored.
-    /// </summary>
-    public static ServiceSettings Load(string? folder, out string? problem)
+    /// <summary>Settings from these values (tests, or none at all).</summary>
+    public ServiceSettings(IReadOnlyDictionary<string, object?>? values = null)
     {
-        problem = null;
-        var settings = new ServiceSettings();
-        if (folder == null)
+        _values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        if (values != null)
         {
-            return settings;
+            foreach ((string name, object? value) in values)
+            {
+                _values[name] = JsonSerializer.SerializeToElement(value);
+            }
+        }
+    }
+
+    private ServiceSettings(Dictionary<string, JsonElement> values) => _values = values;
+
+    /// <summary>Reads settings.json from <paramref name="dataFolder"/>; no folder or no file gives empty settings.</summary>
+    public static ServiceSettings Load(string? dataFolder, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (dataFolder == null)
+        {
+            return new ServiceSettings();
         }
 
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
         {
-            return settings;
+            return new ServiceSettings();
         }
 
         try
         {
-            if (JsonNode.Parse(File.ReadAllBytes(path)) is not JsonObject o)
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                problem = $"{path} is not a JSON object; the online settings are the defaults.";
-                return settings;
+                log.Warning($"{path} is not a JSON object of settings; the defaults apply.");
+                return new ServiceSettings();
             }
 
-            return settings with
+            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                DatabaseUrl = Text(o, "databaseUrl") ?? settings.DatabaseUrl,
-                ApiKey = Text(o, "apiKey") ?? settings.ApiKey,
-                AuthUrl = Text(o, "authUrl") ?? settings.AuthUrl,
-                TokenUrl = Text(o, "tokenUrl") ?? settings.TokenUrl,
-                SocialAppId = Text(o, "socialAppId") ?? settings.SocialAppId,
-                SocialClientToken = Text(o, "socialClientToken") ?? settings.SocialClientToken,
-                GraphUrl = Text(o, "graphUrl") ?? settings.GraphUrl,
-                RequestTimeout = o["requestTimeoutSeconds"] is JsonValue t && t.TryGetValue(out double seconds) && seconds > 0
-                    ? TimeSpan.FromSeconds(seconds)
-                    : settings.RequestTimeout,
-            };
+                values[property.Name] = property.Value.Clone();
+            }
+
+            return new ServiceSettings(values);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
-            problem = $"{path} could not be read ({e.Message}); the online settings are the defaults.";
-            return settings;
+            log.Warning($"{path} cannot be read ({ex.Message}); the defaults apply.");
+            return new ServiceSettings();
         }
     }
 
-    private static string? Text(JsonObject o, string key) =>
-        o[key] is JsonValue v && v.TryGetValue(out string? s) && !string.IsNullOrWhiteSpace(s) ? s.Trim() : null;
+    /// <summary>The string named <paramref name="name"/>, or <paramref name="fallback"/>.</summary>
+    public string GetString(string name, string fallback = "") =>
+        _values.TryGetValue(name, out JsonElement value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? fallback : fallback;
+
+    /// <summary>The boolean named <paramref name="name"/>, or <paramref name="fallback"/>.</summary>
+    public bool GetBool(string name, bool fallback) =>
+        _values.TryGetValue(name, out JsonElement value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : fallback;
+
+    /// <summary>The number named <paramref name="name"/> when it is finite and within [<paramref name="min"/>, <paramref name="max"/>], else <paramref name="fallback"/>.</summary>
+    public float GetFloat(string name, float fallback, float min, float max)
+    {
+        if (_values.TryGetValue(name, out JsonElement value) && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number)
+            && double.IsFinite(number) && number >= min && number <= max)
+        {
+            return (float)number;
+        }
+
+        return fallback;
+    }
 }
