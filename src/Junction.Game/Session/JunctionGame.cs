@@ -154,6 +154,7 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
         json.Append('}');
         return json.ToString();
     }

@@ -3,6 +3,7 @@ using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Session;
 using Junction.Platform;
 using Junction.Platform.Services;
@@ -67,6 +68,8 @@ internal static class Launcher
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
                 Demo = options.Demo,
+                Profile = options.Profile?.Trim(),
+                DatabaseUrl = options.DatabaseUrl,
             });
         }
         catch (InvalidDataException ex)
@@ -99,7 +102,9 @@ internal static class Launcher
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
         });
-        return window.Run(error);
+        int code = window.Run(error);
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        return code;
     }
 
     private static int RunHeadless(Engine engine, int frames, TextWriter output)
@@ -110,6 +115,8 @@ internal static class Launcher
             host.Step();
         }
 
+        // The run's online work, completions included, gets its few seconds before the report.
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         output.WriteLine(JunctionGame.Summary(engine));
         return 0;
     }
