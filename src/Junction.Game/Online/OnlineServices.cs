@@ -70,11 +70,14 @@ public sealed class OnlineServices
     public bool Settle(Engine engine, TimeSpan limit)
     {
         bool settled = OnlineSettle.Run(engine, Work, limit);
-        if (Database is EmbeddedDatabase embedded)
-        {
-            embedded.Flush();
-        }
-
+        Close();
         return settled;
+    }
+
+    /// <summary>Puts the embedded database on disk and lets go of network clients.</summary>
+    public void Close()
+    {
+        (Database as IDisposable)?.Dispose();
+        (SignIn as IDisposable)?.Dispose();
     }
 }

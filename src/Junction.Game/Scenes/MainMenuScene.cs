@@ -48,7 +48,7 @@ public static class MainMenuScene
         states.AddComponent<MainMenuStates>();
         MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
-        new GameObject("IAP").AddComponent<IAP>();
+        IAP hub = new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
@@ -75,6 +75,7 @@ public static class MainMenuScene
 
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
         SharePanelUi.Build();
+        AccountUi.Build(root, hub);
     }
 
     private static void BuildBackground(Transform root)

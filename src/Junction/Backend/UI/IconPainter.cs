@@ -34,6 +34,8 @@ internal static class IconPainter
         ["copy"] = Copy,
         ["link"] = Link,
         ["video"] = Video,
+        ["user"] = User,
+        ["trash"] = Trash,
     };
 
     /// <summary>The icon names known, in their normal form.</summary>
@@ -140,6 +142,19 @@ internal static class IconPainter
         p.Bar(-0.23f, -0.12f, 0.08f, 0.1f);
         p.Bar(0.15f, -0.12f, 0.08f, 0.1f);
         p.Rounded(-0.32f, -0.04f, 0.64f, 0.46f, 0.2f);
+    }
+
+    private static void User(Pen p)
+    {
+        p.Circle(new(0f, -0.16f), 0.17f);
+        p.Sector(new(0f, 0.38f), 0.34f, 180f, 360f);
+    }
+
+    private static void Trash(Pen p)
+    {
+        p.Bar(-0.09f, -0.4f, 0.18f, 0.08f);
+        p.Bar(-0.32f, -0.32f, 0.64f, 0.08f);
+        p.Rounded(-0.25f, -0.2f, 0.5f, 0.58f, 0.25f);
     }
 
     private static void Share(Pen p)
