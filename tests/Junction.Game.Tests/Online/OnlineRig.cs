@@ -45,10 +45,13 @@ internal sealed class OnlineRig : IDisposable
     /// <summary>Writes a value straight into the database (as another run of the game would have).</summary>
     public void Put(string path, JsonNode? value) => Database.Set(path, value);
 
-    /// <summary>Runs frames until the record merge has been started and every request has completed.</summary>
+    /// <summary>Runs frames until the sign-in has settled (and a signed-in player's merge started) and every request has completed.</summary>
     public void UntilSettled()
     {
-        Until(() => FirebaseHandler.instance is { checkeduserdata: true } && Work.InFlight == 0);
+        Until(() => FirebaseHandler.instance is { auth: { } auth } hub
+            && (hub.checkeduserdata || auth.CurrentUser == null)
+            && hub.waitEnableSignInRoutine == null
+            && Work.InFlight == 0);
         Game.Step(2);
         Until(() => Work.InFlight == 0);
     }
