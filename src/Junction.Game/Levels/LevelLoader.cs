@@ -235,7 +235,12 @@ public static class LevelLoader
                 throw new LevelFileException(_file, where, "has no warning marker (\"warning\": {\"position\": [...], \"rotation\": [...]})");
             }
 
-            return new LaneData(name, controls, ReadMarker(warning, where + " warning"), sampled);
+            if (!lane.TryGetProperty("roadBlock", out JsonElement block) || block.ValueKind == JsonValueKind.Null)
+            {
+                throw new LevelFileException(_file, where, "has no road-block marker (\"roadBlock\": {\"position\": [...], \"rotation\": [...]}), where its closing object stands");
+            }
+
+            return new LaneData(name, controls, ReadMarker(warning, where + " warning"), ReadMarker(block, where + " roadBlock"), sampled);
         }
 
         private BusRouteData ReadRoute(JsonElement route, int index)

@@ -51,6 +51,7 @@ public static class LevelScene
 
         var scriptHolder = new GameObject("ScriptHolder") { tag = ScriptHolder.Tag };
         RoundUi.Build(scriptHolder);
+        PowerUpUi.AddLaneClosures(scriptHolder, lanes, level.Lanes.Select(lane => lane.RoadBlock).ToList());
         if (scriptHolder.GetComponent<LevelStates>() is { } states && states.ringTemplate == null)
         {
             states.ringTemplate = engine.FindTemplate(EffectTemplates.CrashRing);

@@ -1,5 +1,5 @@
+using Junction.Game.PowerUps;
 using Junction.Game.Round;
-using Junction.Game.Round.Collisions;
 using Junction.Game.UI;
 
 namespace Junction.Game.Session;
@@ -18,7 +18,9 @@ public static class GameStatics
         UiStatics.ResetAll();
 
         // Lanes, vehicles, spawning and collisions.
-        CarCollide.canUseBomb = false;
         RoundStats.Reset();
+
+        // Power-ups, perks and the automatic detonation.
+        PowerUpStatics.ResetAll();
     }
 }

@@ -1,3 +1,4 @@
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
@@ -7,14 +8,19 @@ namespace Junction.Game.Round.Collisions;
 /// <summary>
 /// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at
 /// the midpoint of the two. Both vehicles see the contact; the second finds the round already over.
+/// With the third bomb perk, the bomb equipped and a bomb left, the crash sets the bomb off in
+/// that frame instead, the two vehicles among those it destroys, and the round goes on.
 /// </summary>
 public sealed class CarCollide : Behaviour
 {
-    /// <summary>Read and cleared every frame by the bomb; nothing in the round sets it yet.</summary>
+    /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
     public static bool canUseBomb;
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
+
+    /// <summary>The bomb, which may absorb the crash.</summary>
+    public Bomb? bombScript;
 
     private Medals? _medals;
 
@@ -38,6 +44,7 @@ public sealed class CarCollide : Behaviour
         {
             levelStatesScript = holder.GetComponent<LevelStates>();
             _medals = holder.GetComponent<Medals>();
+            bombScript = holder.GetComponent<Bomb>();
         }
     }
 
@@ -50,6 +57,12 @@ public sealed class CarCollide : Behaviour
         }
 
         FindRound();
+        if (bombScript != null && (canUseBomb || Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
+        {
+            bombScript.AbsorbCrash(self.gameObject, them.gameObject);
+            return;
+        }
+
         Vector3 own = transform.position;
         Vector3 crash = own + ((other.transform.position - own) / 2f);
         if (levelStatesScript != null)
