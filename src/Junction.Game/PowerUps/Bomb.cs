@@ -205,7 +205,7 @@ public sealed class Bomb : PowerUp
                 shakeAmount -= Time.deltaTime;
             }
 
-            mainCam.transform.localPosition = origCamPos + (Random.insideUnitSphere * shakeAmount);
+            mainCam.transform.localPosition = origCamPos + (EffectRandom.insideUnitSphere * shakeAmount);
             shakeTime -= Time.deltaTime;
             return;
         }
@@ -247,9 +247,9 @@ public sealed class Bomb : PowerUp
 
         if (wheel != null)
         {
-            GameObject loose = Instantiate(wheel, new Vector3(at.X + Random.Range(-1f, 1f), 0.2f, at.Z + Random.Range(-1f, 1f)), Quaternion.Identity);
+            GameObject loose = Instantiate(wheel, new Vector3(at.X + EffectRandom.Range(-1f, 1f), 0.2f, at.Z + EffectRandom.Range(-1f, 1f)), Quaternion.Identity);
             loose.GetComponent<Rigidbody>()?.AddExplosionForce(BlastForce, at, BlastRadius, BlastLift);
-            Destroy(loose, Random.Range(10f, 30f));
+            Destroy(loose, EffectRandom.Range(10f, 30f));
         }
 
         if (explosionCrater != null)
@@ -257,7 +257,7 @@ public sealed class Bomb : PowerUp
             GameObject crater = Instantiate(explosionCrater);
             crater.transform.position = new Vector3(at.X, 0.03f, at.Z);
             Vector3 euler = Rotations.ToEuler(crater.transform.rotation);
-            crater.transform.rotation = Rotations.Euler(euler.X, Random.Range(0f, 360f), euler.Z);
+            crater.transform.rotation = Rotations.Euler(euler.X, EffectRandom.Range(0f, 360f), euler.Z);
         }
 
         Destroy(vehicle);

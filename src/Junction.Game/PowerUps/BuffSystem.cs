@@ -173,6 +173,7 @@ public sealed class BuffSystem : Behaviour
     {
         instance = this;
         PowerUpStats.BeginRound();
+        EffectRandom.BeginRound();
     }
 
     /// <inheritdoc/>

@@ -12,9 +12,6 @@ public static class MainMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
 
-    /// <summary>The levels the menu offers.</summary>
-    public const int LevelsShown = 3;
-
     /// <summary>Name of the Play button (level 1).</summary>
     public const string PlayButton = "ButtonPlay";
 
@@ -53,27 +50,31 @@ public static class MainMenuScene
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
         new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
+        SceneAudio.ButtonSounds();
 
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
         BuildBackground(root);
         Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
-        title.gameObject.AddComponent<PopIn>();
+        title.gameObject.AddComponent<PopUpAnim>();
         UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
         Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
         UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
         Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
         choose.color = UiKit.MutedInkColor;
-        for (int level = 1; level <= LevelsShown; level++)
+        // Every level of the table whose scene could be registered (its file is shipped), in a centred row.
+        LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
+        for (int i = 0; i < offered.Length; i++)
         {
-            BuildLevelCard(panel, menu, level, new Vector2((level - 2) * 212f, -6f));
+            BuildLevelCard(panel, menu, offered[i], new Vector2((i - ((offered.Length - 1) / 2f)) * 212f, -6f));
         }
 
         UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit);
+        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
+        SharePanelUi.Build();
     }
 
     private static void BuildBackground(Transform root)
@@ -111,9 +112,9 @@ public static class MainMenuScene
         band.raycastTarget = false;
     }
 
-    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, int level, Vector2 position)
+    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, LevelInfo info, Vector2 position)
     {
-        LevelInfo info = LevelTable.Find(level)!;
+        int level = info.number;
         var size = new Vector2(196f, 164f);
         RectTransform rect = UiKit.Element(panel, LevelButton(level), UiKit.Centre, position, size);
         Image background = rect.gameObject.AddComponent<Image>();
@@ -121,6 +122,7 @@ public static class MainMenuScene
         background.cornerRadius = 22f;
         background.raycastTarget = true;
         Button button = rect.gameObject.AddComponent<Button>();
+        UiKit.Clicks(button);
         button.onClick.AddListener(() => menu.PlayLevel(level));
         Transform card = rect.transform;
         UiKit.Label(card, "Name", info.name, 22, UiKit.Centre, new Vector2(0f, 54f), new Vector2(176f, 32f), onPanel: true);
@@ -160,7 +162,7 @@ public static class MainMenuScene
         settings.musicSlider = UiKit.Slider(panel, MusicSlider, "MUSIC", "sound", UiKit.Centre, new Vector2(0f, 84f), 560f, 0f, Settings.SliderScale, settings.SetMusicLevel);
         settings.sfxSlider = UiKit.Slider(panel, SfxSlider, "EFFECTS", "sound", UiKit.Centre, new Vector2(0f, 8f), 560f, 0f, Settings.SliderScale, settings.SetSfxLevel);
         settings.ambienceSlider = UiKit.Slider(panel, AmbienceSlider, "AMBIENCE", "sound", UiKit.Centre, new Vector2(0f, -68f), 560f, 0f, Settings.SliderScale, settings.SetAmbienceLevel);
-        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu);
+        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu, ButtonSound.Exit);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }

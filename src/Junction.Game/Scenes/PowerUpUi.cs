@@ -62,7 +62,6 @@ public static class PowerUpUi
         ArgumentNullException.ThrowIfNull(scriptHolder);
         ArgumentNullException.ThrowIfNull(roundCanvas);
         ArgumentNullException.ThrowIfNull(levelUi);
-        levelUi.screenFlashObj = Resources.Load(PowerUpTemplates.ScreenFlash);
 
         // The order of these components is the order of their starts: the inventory loads the unlocks
         // the perks refresh from, and the perks load the flags the power-ups set their times by.

@@ -8,7 +8,7 @@ namespace Junction.Game.Templates;
 
 /// <summary>
 /// The templates of the power-ups and turbo: the explosion, the loose wheel and the crater of the
-/// bomb, the smoke of the speed-up flame, a lane's closing object, the screen flash of unlocks,
+/// bomb, the smoke of the speed-up flame, a lane's closing object,
 /// the floating turbo word and their sounds.
 /// </summary>
 public static class PowerUpTemplates
@@ -27,9 +27,6 @@ public static class PowerUpTemplates
 
     /// <summary>A lane's closing object.</summary>
     public const string RoadBlock = "Road_Block";
-
-    /// <summary>The flash of the unlock pop-ups.</summary>
-    public const string ScreenFlash = "Screen_Flash";
 
     /// <summary>The floating turbo word.</summary>
     public const string TurboText = "Turbo_Text";
@@ -56,7 +53,6 @@ public static class PowerUpTemplates
         engine.RegisterTemplate(Crater, () => BuildCrater(disc));
         engine.RegisterTemplate(Smoke, BuildSmoke);
         engine.RegisterTemplate(RoadBlock, BuildRoadBlock);
-        engine.RegisterTemplate(ScreenFlash, BuildScreenFlash);
         engine.RegisterTemplate(TurboText, BuildTurboText);
     }
 
@@ -156,17 +152,6 @@ public static class PowerUpTemplates
         trigger.center = new Vector3(0f, 0.7f, -0.8f);
         trigger.isTrigger = true;
         go.AddComponent<LaneClosure>();
-        return go;
-    }
-
-    private static GameObject BuildScreenFlash()
-    {
-        var go = new GameObject(ScreenFlash);
-        go.AddComponent<RectTransform>().Stretch();
-        Image image = go.AddComponent<Image>();
-        image.color = new Color(1f, 0.97f, 0.88f);
-        image.raycastTarget = false;
-        go.AddComponent<FullScreenFlash>();
         return go;
     }
 

@@ -1,20 +1,17 @@
 namespace Junction.Game.UI;
 
-/// <summary>A white flash over the whole screen that fades in twenty frames and removes itself; it counts frames, so it also fades over a paused round.</summary>
+/// <summary>A flash over the whole screen that fades out over twenty frames and removes itself, paused or not.</summary>
 public sealed class FullScreenFlash : Behaviour
 {
-    /// <summary>Opacity lost per frame.</summary>
-    public const float FadePerFrame = 0.05f;
-
-    /// <summary>The flash's colour.</summary>
+    /// <summary>The flash's colour now.</summary>
     public Color color;
 
-    private Graphic? _image;
+    private Image? _image;
 
     /// <inheritdoc/>
     public override void Start()
     {
-        _image = GetComponent<Graphic>();
+        _image = GetComponent<Image>();
         color = (_image?.color ?? Color.white) with { a = 1f };
         Apply();
     }
@@ -22,9 +19,9 @@ public sealed class FullScreenFlash : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        color = color with { a = color.a - FadePerFrame };
+        color = color with { a = color.a - 0.05f };
         Apply();
-        if (color.a <= 0f)
+        if (color.a <= 0.0001f)
         {
             Destroy(gameObject);
         }

@@ -38,6 +38,8 @@ internal sealed class UiGame : IDisposable
         Counted(UiTemplates.GameOverSfx);
         Counted(UiTemplates.MedalSfx);
         Counted(UiTemplates.TurboSfx);
+        Counted(UiTemplates.ClickSfx);
+        Counted(UiTemplates.ClickExitSfx);
         Engine.RegisterTemplate(CountedRing, () =>
         {
             Count(CountedRing);
@@ -96,8 +98,7 @@ internal sealed class UiGame : IDisposable
     {
         if (withHub)
         {
-            FirebaseHandler.EnsureInstance();
-            FirebaseHandler.currentLevel = level;
+            FirebaseHandler.BeginLevel(level);
         }
 
         Engine.LoadSceneNow(level);
