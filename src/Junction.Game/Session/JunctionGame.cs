@@ -9,19 +9,17 @@ using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
+using Junction.Platform.Services;
 
 namespace Junction.Game.Session;
 
 /// <summary>
 /// The composition root of the game on an engine: resets the game's class-wide state, loads the
-/// localisation, registers the templates and the scenes (the main menu and every level whose file
-/// exists), sets up recording, replay or the autoplayer, and loads the first scene.
+/// localisation, registers the templates and the scenes (the main menu and every level of the
+/// level table whose file exists), sets up recording, replay or the autoplayer, and loads the first scene.
 /// </summary>
 public static class JunctionGame
 {
-    /// <summary>The highest level number a level file may have.</summary>
-    public const int MaxLevel = 5;
-
     private static InputRecorder? s_recorder;
 
     /// <summary>The levels read at the last <see cref="Configure"/>, by number.</summary>
@@ -34,12 +32,19 @@ public static class JunctionGame
     public static InputReplayer? Replayer { get; private set; }
 
     /// <summary>Sets the game up on a fresh engine and loads its first scene.</summary>
-    /// <exception cref="LevelFileException">The level asked for has a file that cannot be played.</exception>
+    /// <exception cref="LevelFileException">The level asked for has a file that is missing, a folder, or cannot be played.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The level asked for is not in the level table.</exception>
+    /// <exception cref="AssetsFolderException">The game's data folder is missing.</exception>
     /// <exception cref="InvalidDataException">The recording to replay cannot be read.</exception>
     public static void Configure(Engine engine, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Level is int asked && LevelTable.Find(asked) == null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), asked, $"Levels run from 1 to {LevelTable.Count}.");
+        }
+
         engine.MakeCurrent();
         GameStatics.ResetAll();
         s_recorder?.Dispose();
@@ -60,6 +65,10 @@ public static class JunctionGame
             engine.Random.Reseed(header.Seed);
             level ??= header.Level;
             replay = events;
+            if (level is int recorded && LevelTable.Find(recorded) == null)
+            {
+                throw new InvalidDataException($"Recording {options.ReplayPath}: level {recorded} is not a level of the game (1 to {LevelTable.Count}).");
+            }
         }
         else
         {
@@ -68,6 +77,7 @@ public static class JunctionGame
         }
 
         RegisterScenes(engine, assets, level);
+        StartOnline(engine, options);
         if (options.RecordPath != null)
         {
             s_recorder = new InputRecorder(engine, options.RecordPath, new RecordingHeader(engine.Random.Seed, level));
@@ -84,13 +94,33 @@ public static class JunctionGame
 
         if (level is int number)
         {
-            FirebaseHandler.EnsureInstance();
-            FirebaseHandler.currentLevel = number;
-            engine.LoadSceneNow(number);
+            engine.LoadSceneNow(FirebaseHandler.BeginLevel(number).number);
         }
         else if (!options.Demo)
         {
             engine.LoadSceneNow(MainMenuScene.Name);
+        }
+    }
+
+    private static void StartOnline(Engine engine, GameOptions options)
+    {
+        OnlineSettings settings = OnlineSettings.From(engine.Services.Settings);
+        if (options.DatabaseUrl != null)
+        {
+            settings = settings with { DatabaseUrl = options.DatabaseUrl };
+        }
+
+        OnlineServices online = options.Online ?? OnlineServices.Create(engine, settings);
+        OnlineServices.current = online;
+        if (options.Profile != null)
+        {
+            online.SignIn.SignIn(options.Profile, result =>
+            {
+                if (!result.Succeeded)
+                {
+                    engine.Log.Warning("--profile: the sign-in failed: " + result.Error);
+                }
+            });
         }
     }
 
@@ -146,47 +176,42 @@ public static class JunctionGame
     }
 
     /// <summary>
-    /// The folder holding levels/ and localization/: the option, else the engine's, else beside the
-    /// program, else the first "assets" with a levels folder up from the working directory.
+    /// The folder holding levels/ and localization/: the option, else the engine's, else the
+    /// "assets" folder beside the program. Nothing else is searched: a folder found by walking up
+    /// from wherever the game was started could belong to another copy of it.
     /// </summary>
-    /// <exception cref="DirectoryNotFoundException">No assets folder can be found.</exception>
+    /// <exception cref="AssetsFolderException">The folder has no levels/ folder.</exception>
     public static string FindAssetsFolder(GameOptions options, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(engine);
         string? chosen = options.AssetsFolder ?? engine.Options.AssetsFolder;
-        if (chosen != null)
+        string assets = System.IO.Path.GetFullPath(chosen ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
+        string levels = System.IO.Path.Combine(assets, "levels");
+        if (!Directory.Exists(levels))
         {
-            return System.IO.Path.GetFullPath(chosen);
+            throw new AssetsFolderException($"The game's data is missing: there is no folder {levels}{(chosen == null ? " beside the program" : "")}. Reinstall the game, or build it again so that assets/ is copied beside it.");
         }
 
-        string beside = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(System.IO.Path.Combine(beside, "levels")))
-        {
-            return beside;
-        }
-
-        for (DirectoryInfo? dir = new(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            string candidate = System.IO.Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(System.IO.Path.Combine(candidate, "levels")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No assets folder with levels/ was found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
+        return assets;
     }
 
     private static void RegisterScenes(Engine engine, string assets, int? wanted)
     {
         engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
         var levels = new Dictionary<int, LevelData>();
-        for (int n = 1; n <= MaxLevel; n++)
+        foreach (LevelInfo info in LevelTable.Levels)
         {
-            string file = System.IO.Path.Combine(assets, "levels", $"level{Number(n)}.json");
-            if (!File.Exists(file))
+            int n = info.number;
+            string file = System.IO.Path.Combine(assets, "levels", info.file);
+            if (!File.Exists(file) && !Directory.Exists(file))
             {
+                if (wanted == n)
+                {
+                    throw new LevelFileException(file, "the file", $"not found, so level {Number(n)} \"{info.name}\" cannot be played");
+                }
+
+                // A level of the table not shipped yet is not offered.
                 continue;
             }
 
@@ -207,10 +232,6 @@ public static class JunctionGame
         }
 
         Levels = levels;
-        if (wanted is int level && !levels.ContainsKey(level))
-        {
-            throw new ArgumentException($"Level {Number(level)} has no file levels/level{Number(level)}.json in {assets}.", nameof(wanted));
-        }
     }
 
     /// <summary>The scene name of level <paramref name="level"/>.</summary>

@@ -3,6 +3,7 @@ using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;
 
@@ -81,17 +82,9 @@ public sealed class SessionTests
     [Fact]
     public void ABrokenLevelFileStaysClosedAndTheOthersPlay()
     {
-        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        string assets = CopyOfShippedAssets();
         try
         {
-            string shipped;
-            using (var probe = new Engine())
-            {
-                shipped = JunctionGame.FindAssetsFolder(new GameOptions(), probe);
-            }
-
-            CopyFolder(System.IO.Path.Combine(shipped, "localization"), System.IO.Path.Combine(assets, "localization"));
-            CopyFolder(System.IO.Path.Combine(shipped, "levels"), System.IO.Path.Combine(assets, "levels"));
             File.WriteAllText(System.IO.Path.Combine(assets, "levels", "level2.json"), "{ \"name\": \"BROKEN\" }");
 
             using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
@@ -103,6 +96,81 @@ public sealed class SessionTests
             using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
             LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
             Assert.Contains("level2.json", ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("folder")]
+    public void ALevelAskedForWithoutItsFileIsNamed(string kind)
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        try
+        {
+            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "localization"), System.IO.Path.Combine(assets, "localization"));
+            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "levels"), System.IO.Path.Combine(assets, "levels"));
+            string file = System.IO.Path.Combine(assets, "levels", "level3.json");
+            File.Delete(file);
+            if (kind == "folder")
+            {
+                Directory.CreateDirectory(file);
+            }
+
+            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets }));
+            Assert.Contains(file, ex.Message);
+
+            // Asked for by no one, the level only stays closed.
+            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            JunctionGame.Configure(menu, new GameOptions { Level = 1, AssetsFolder = assets });
+            Assert.Null(menu.FindScene(3));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnAssetsFolderWithoutLevelsIsNamedWithWhereItWasLookedFor()
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            AssetsFolderException ex = Assert.Throws<AssetsFolderException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 1, AssetsFolder = assets }));
+            Assert.Contains(System.IO.Path.Combine(assets, "levels"), ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ALevelWhoseFileIsMissingIsNotOfferedAndAskedForByNumberNamesTheFile()
+    {
+        string assets = CopyOfShippedAssets();
+        try
+        {
+            File.Delete(System.IO.Path.Combine(assets, "levels", "level2.json"));
+
+            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            var host = new HeadlessHost(menu);
+            JunctionGame.Configure(menu, new GameOptions { AssetsFolder = assets });
+            host.Step();
+            Assert.Null(host.FindButton(MainMenuScene.LevelButton(2)));
+            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(1)));
+            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(3)));
+
+            using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
+            Assert.Contains("level2.json", ex.Message);
+            Assert.Contains("BUS RUSH", ex.Message);
         }
         finally
         {
@@ -151,6 +219,21 @@ public sealed class SessionTests
         // A crash is followed by a retry within a few seconds; the player never gets stuck.
         Assert.Equal(crashes, JunctionGame.AutoPlayer!.retries + (LevelStates.gameOver ? 1 : 0));
         Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 20);
+    }
+
+    // The levels and localisation in a folder of their own, for a test to break.
+    private static string CopyOfShippedAssets()
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        string shipped;
+        using (var probe = new Engine())
+        {
+            shipped = JunctionGame.FindAssetsFolder(new GameOptions(), probe);
+        }
+
+        CopyFolder(System.IO.Path.Combine(shipped, "localization"), System.IO.Path.Combine(assets, "localization"));
+        CopyFolder(System.IO.Path.Combine(shipped, "levels"), System.IO.Path.Combine(assets, "levels"));
+        return assets;
     }
 
     private static void CopyFolder(string from, string to)
