@@ -28,6 +28,8 @@ public sealed partial class Engine : IDisposable
     private Exception? _pendingException;
     private bool _disposed;
 
+    /// <summary>Creates an engine and opens its saved progress and log in the data folder of <paramref name="options"/>.</summary>
+    /// <exception cref="PrefsAccessException">The saved progress exists but cannot be opened; nothing was changed.</exception>
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -39,7 +41,16 @@ public sealed partial class Engine : IDisposable
 
         Log = new EngineLog(dataFolder == null ? null : Path.Combine(dataFolder, "junction.log"), Options.ConsoleLogLevel);
         Random = new RandomGenerator(Options.Seed ?? (ulong)Stopwatch.GetTimestamp());
-        Prefs = new PrefsStore(dataFolder, Log);
+        try
+        {
+            Prefs = new PrefsStore(dataFolder, Log);
+        }
+        catch (PrefsAccessException)
+        {
+            Log.Dispose();
+            throw;
+        }
+
         Table = new ObjectTable();
         Lifecycle = new LifecycleRunner(this);
         FrameLists = new FrameLists(this);
@@ -191,6 +202,11 @@ public sealed partial class Engine : IDisposable
             Scene next = _pendingScene;
             _pendingScene = null;
             PerformSceneLoad(next);
+        }
+
+        if (Prefs.SaveRequested)
+        {
+            Prefs.SaveInBackground();
         }
 
         if (_pendingException != null)
