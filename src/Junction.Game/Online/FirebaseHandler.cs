@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.UI;
 
 namespace Junction.Game.Online;
 
@@ -15,8 +16,8 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>The hub of the run; null until the first one is created.</summary>
     public static FirebaseHandler? instance;
 
-    /// <summary>Number of the level being played or last started (0 before any).</summary>
-    public static int currentLevel;
+    /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
+    public static int currentLevel { get; internal set; }
 
     /// <summary>Display name of each level, index = level − 1.</summary>
     public string[] _levelNames = LevelTable.Levels.Select(l => l.name).ToArray();
@@ -64,6 +65,20 @@ public sealed class FirebaseHandler : Behaviour
         return hub.AddComponent<FirebaseHandler>();
     }
 
+    /// <summary>
+    /// Records <paramref name="level"/> as the level being played, creating the hub when this is the
+    /// first scene. Every way into a level (the menu, the command line, a replay) comes through here;
+    /// the caller then loads the level's scene.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The level is not in the level table.</exception>
+    public static LevelInfo BeginLevel(int level)
+    {
+        LevelInfo info = LevelTable.Find(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels run from 1 to {LevelTable.Count}.");
+        EnsureInstance();
+        currentLevel = info.number;
+        return info;
+    }
+
     /// <summary>Starts the hub's online services for a scene; nothing to start yet.</summary>
     public void Setup()
     {
@@ -76,6 +91,31 @@ public sealed class FirebaseHandler : Behaviour
     /// <summary>Writes one field of the signed-in player's online record; for now the write is only logged.</summary>
     public void UpdateUserData(string field, int value) =>
         Debug.Log("UpdateUserData " + field + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The setting holding the start of the game's share links.</summary>
+    public const string LinkPrefixSetting = "share.linkPrefix";
+
+    /// <summary>The share-link prefix when the settings give none: a reserved example address, never someone's site.</summary>
+    public const string DefaultLinkPrefix = "https://junction.example.org";
+
+    /// <summary>The fixed invitation link: the share-link prefix followed by "/share".</summary>
+    public static string InvitationLink() =>
+        Engine.Current.Services.Settings.GetString(LinkPrefixSetting, DefaultLinkPrefix).TrimEnd('/') + "/share";
+
+    /// <summary>Shares an invitation at once: the share subject, and the share message with the invitation link on its own line.</summary>
+    public void CreateFriendLink() =>
+        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), Localized.Get("SHARE MESSAGE") + "\n" + InvitationLink());
+
+    /// <summary>
+    /// Shares a score: "FAST LANE" score "ON" level name, with a link. Until short links exist the
+    /// link is the invitation link.
+    /// </summary>
+    public void CreateShareLink(string _score)
+    {
+        string level = currentLevel >= 1 && currentLevel <= _levelNames.Length ? _levelNames[currentLevel - 1] : string.Empty;
+        string description = Localized.Get("FAST LANE") + " " + _score + " " + Localized.Get("ON") + " " + level;
+        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), description + "\n" + InvitationLink());
+    }
 
     /// <summary>Forgets the hub and the level, as at program start.</summary>
     internal static void ResetStatics()

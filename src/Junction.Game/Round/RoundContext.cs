@@ -34,7 +34,7 @@ public sealed class RoundContext : Behaviour
     /// </summary>
     public void ScoreVehicle(int points, bool medalBonus)
     {
-        PlayerPrefs.SetInt(SaveKeys.TotalCars, PlayerPrefs.GetInt(SaveKeys.TotalCars) + 1);
+        PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
         RoundStats.scored++;
         if (medals == null)
         {

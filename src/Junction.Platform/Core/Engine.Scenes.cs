@@ -82,6 +82,10 @@ public sealed partial class Engine
         }
 
         Log.Info($"Scene '{next.name}' loaded ({Table.All.Count} objects).");
+
+        // A scene change is a moment the player does not play, so progress goes to disk here: a
+        // crash or a kill later on loses at most what happens in this scene.
+        Prefs.RequestSave();
     }
 
     /// <summary>Registers a template of an object tree under a name.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Junction.Platform.Services;
 
 namespace Junction.Platform;
 
@@ -27,6 +28,8 @@ public sealed partial class Engine : IDisposable
     private Exception? _pendingException;
     private bool _disposed;
 
+    /// <summary>Creates an engine and opens its saved progress and log in the data folder of <paramref name="options"/>.</summary>
+    /// <exception cref="PrefsAccessException">The saved progress exists but cannot be opened; nothing was changed.</exception>
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -38,7 +41,16 @@ public sealed partial class Engine : IDisposable
 
         Log = new EngineLog(dataFolder == null ? null : Path.Combine(dataFolder, "junction.log"), Options.ConsoleLogLevel);
         Random = new RandomGenerator(Options.Seed ?? (ulong)Stopwatch.GetTimestamp());
-        Prefs = new PrefsStore(dataFolder, Log);
+        try
+        {
+            Prefs = new PrefsStore(dataFolder, Log);
+        }
+        catch (PrefsAccessException)
+        {
+            Log.Dispose();
+            throw;
+        }
+
         Table = new ObjectTable();
         Lifecycle = new LifecycleRunner(this);
         FrameLists = new FrameLists(this);
@@ -48,6 +60,7 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputState(this);
         MainThread = new MainThreadQueue();
+        Services = new PlatformServices(Log, MainThread, ServiceSettings.Load(dataFolder, Log));
         screenWidth = Options.ScreenWidth;
         screenHeight = Options.ScreenHeight;
         activeScene = new Scene("Empty", -1, static () => { });
@@ -81,6 +94,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Work handed back from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The outside services: offline stand-ins until the program puts the desktop's own in place.</summary>
+    public PlatformServices Services { get; }
 
     /// <summary>Where sounds go; silent until a window with an audio device sets its own.</summary>
     public IAudioOutput AudioOutput { get; set; } = SilentAudioOutput.Instance;
@@ -186,6 +202,11 @@ public sealed partial class Engine : IDisposable
             Scene next = _pendingScene;
             _pendingScene = null;
             PerformSceneLoad(next);
+        }
+
+        if (Prefs.SaveRequested)
+        {
+            Prefs.SaveInBackground();
         }
 
         if (_pendingException != null)

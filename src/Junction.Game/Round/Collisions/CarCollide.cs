@@ -44,5 +44,9 @@ public sealed class CarCollide : Behaviour, IJoinsRound
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
         _round?.medals?.UpdateLastRoundScores();
         levelStatesScript?.UpdateDatabaseHiScore();
+
+        // The round's best score and lifetime count reach the disk once the crash frame is over,
+        // so a kill from here on loses nothing of it.
+        PlayerPrefs.RequestSave();
     }
 }
