@@ -1,5 +1,4 @@
-using Junction.Game.PowerUps;
-using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 
@@ -11,7 +10,7 @@ namespace Junction.Game.Round.Collisions;
 /// With the third bomb perk, the bomb equipped and a bomb left, the crash sets the bomb off in
 /// that frame instead, the two vehicles among those it destroys, and the round goes on.
 /// </summary>
-public sealed class CarCollide : Behaviour
+public sealed class CarCollide : Behaviour, IJoinsRound
 {
     /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
     public static bool canUseBomb;
@@ -19,33 +18,13 @@ public sealed class CarCollide : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The bomb, which may absorb the crash.</summary>
-    public Bomb? bombScript;
-
-    private Medals? _medals;
+    private RoundContext? _round;
 
     /// <inheritdoc/>
-    public override void Start() => FindRound();
-
-    /// <summary>Finds the round state and the medal keeper, unless already found.</summary>
-    /// <remarks>
-    /// A vehicle created on top of another touches it in the physics step before its own Start;
-    /// the crash must still be recorded, so contact looks the round up too.
-    /// </remarks>
-    private void FindRound()
+    public void JoinRound(in SpawnHandoff handoff)
     {
-        if (levelStatesScript != null)
-        {
-            return;
-        }
-
-        GameObject? holder = ScriptHolder.Find();
-        if (holder != null)
-        {
-            levelStatesScript = holder.GetComponent<LevelStates>();
-            _medals = holder.GetComponent<Medals>();
-            bombScript = holder.GetComponent<Bomb>();
-        }
+        _round = handoff.Round;
+        levelStatesScript = _round?.states;
     }
 
     /// <inheritdoc/>
@@ -56,10 +35,9 @@ public sealed class CarCollide : Behaviour
             return;
         }
 
-        FindRound();
-        if (bombScript != null && (canUseBomb || Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
+        if (_round?.bomb is { } bomb && (canUseBomb || PowerUps.Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
         {
-            bombScript.AbsorbCrash(self.gameObject, them.gameObject);
+            bomb.AbsorbCrash(self.gameObject, them.gameObject);
             return;
         }
 
@@ -72,7 +50,7 @@ public sealed class CarCollide : Behaviour
 
         LevelStates.gameOver = true;
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
-        _medals?.UpdateLastRoundScores();
+        _round?.medals?.UpdateLastRoundScores();
         levelStatesScript?.UpdateDatabaseHiScore();
 
         // The round's best score and lifetime count reach the disk once the crash frame is over,
