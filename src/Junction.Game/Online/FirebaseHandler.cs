@@ -116,11 +116,4 @@ public sealed class FirebaseHandler : Behaviour
         string description = Localized.Get("FAST LANE") + " " + _score + " " + Localized.Get("ON") + " " + level;
         Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), description + "\n" + InvitationLink());
     }
-
-    /// <summary>Forgets the hub and the level, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        currentLevel = 0;
-    }
 }
