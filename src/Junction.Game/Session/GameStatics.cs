@@ -21,6 +21,8 @@ public static class GameStatics
     {
         // The single instances of the last session's scenes died with its engine.
         FirebaseHandler.instance = null;
+        FacebookHandler.instance = null;
+        FacebookLocalData.instance = null;
         IAP.instance = null;
         Medals.instance = null;
         Rate.instance = null;

@@ -9,6 +9,7 @@ using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
+using Junction.Platform.Services;
 
 namespace Junction.Game.Session;
 
@@ -75,6 +76,7 @@ public static class JunctionGame
         }
 
         RegisterScenes(engine, assets, level);
+        StartOnline(engine, options);
         if (options.RecordPath != null)
         {
             s_recorder = new InputRecorder(engine, options.RecordPath, new RecordingHeader(engine.Random.Seed, level));
@@ -96,6 +98,28 @@ public static class JunctionGame
         else if (!options.Demo)
         {
             engine.LoadSceneNow(MainMenuScene.Name);
+        }
+    }
+
+    private static void StartOnline(Engine engine, GameOptions options)
+    {
+        OnlineSettings settings = OnlineSettings.From(engine.Services.Settings);
+        if (options.DatabaseUrl != null)
+        {
+            settings = settings with { DatabaseUrl = options.DatabaseUrl };
+        }
+
+        OnlineServices online = options.Online ?? OnlineServices.Create(engine, settings);
+        OnlineServices.current = online;
+        if (options.Profile != null)
+        {
+            online.SignIn.SignIn(options.Profile, result =>
+            {
+                if (!result.Succeeded)
+                {
+                    engine.Log.Warning("--profile: the sign-in failed: " + result.Error);
+                }
+            });
         }
     }
 
