@@ -74,7 +74,7 @@ internal static class Launcher
             error.WriteLine($"junction: {ex.Message}");
             return JunctionCommand.UsageError;
         }
-        catch (Exception ex) when (ex is LevelFileException or LocalizationException)
+        catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
             // A broken data file is named with its fault; the player gets that, not a stack trace.
             error.WriteLine($"junction: {ex.Message}");
