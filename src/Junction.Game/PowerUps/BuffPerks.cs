@@ -216,13 +216,6 @@ public sealed class BuffPerks : Behaviour
         }
     }
 
-    /// <summary>Forgets the nine flags, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        bombPerk1 = bombPerk2 = bombPerk3 = false;
-        boostPerk1 = boostPerk2 = boostPerk3 = false;
-        roadBlockPerk1 = roadBlockPerk2 = roadBlockPerk3 = false;
-    }
 
     private bool CanProgress(int perk)
     {

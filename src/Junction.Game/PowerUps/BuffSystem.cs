@@ -407,17 +407,6 @@ public sealed class BuffSystem : Behaviour
     /// <summary>The power-up equipped now: "bomb", "boost", "roadBlock", or null.</summary>
     public static string? EquippedName => bombEquipped ? "bomb" : boostEquipped ? "boost" : roadBlockEquipped ? "roadBlock" : null;
 
-    /// <summary>Forgets the class-wide flags, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        bombEnabled = false;
-        boostEnabled = false;
-        roadBlockEnabled = false;
-        bombEquipped = false;
-        boostEquipped = false;
-        roadBlockEquipped = false;
-    }
 
     private void Equip(bool bomb, bool boost, bool roadBlock)
     {

@@ -56,7 +56,6 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
-        Application.ResetQuit();
         DemoScene.Register(engine);
         try
         {
@@ -98,6 +97,7 @@ internal static class Launcher
             Fullscreen = options.Fullscreen,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+            Unpaced = options.Frames != null || options.ScreenshotPath != null,
         });
         return window.Run(error);
     }
@@ -105,7 +105,7 @@ internal static class Launcher
     private static int RunHeadless(Engine engine, int frames, TextWriter output)
     {
         var host = new HeadlessHost(engine);
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        for (int i = 0; i < frames && !engine.quitRequested; i++)
         {
             host.Step();
         }
