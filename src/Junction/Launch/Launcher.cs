@@ -63,7 +63,6 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
-        Application.ResetQuit();
         DemoScene.Register(engine);
         try
         {
@@ -105,6 +104,7 @@ internal static class Launcher
             Fullscreen = options.Fullscreen,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+            Unpaced = options.Frames != null || options.ScreenshotPath != null,
         });
         return window.Run(error);
     }
@@ -112,7 +112,7 @@ internal static class Launcher
     private static int RunHeadless(Engine engine, int frames, TextWriter output)
     {
         var host = new HeadlessHost(engine);
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        for (int i = 0; i < frames && !engine.quitRequested; i++)
         {
             host.Step();
         }
