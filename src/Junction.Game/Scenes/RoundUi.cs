@@ -71,6 +71,7 @@ public static class RoundUi
         Canvas canvas = UiKit.Canvas("RoundCanvas", 0);
         Transform root = canvas.transform;
         BuildHud(root, levelUi, medals);
+        PowerUpUi.Build(scriptHolder, root, levelUi);
         BuildPauseOverlay(root, scriptHolder, pause);
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);
@@ -179,6 +180,7 @@ public static class RoundUi
         Canvas canvas = UiKit.Canvas("RateCanvas", 100);
         Rate rate = canvas.gameObject.AddComponent<Rate>();
         RateBox box = canvas.gameObject.AddComponent<RateBox>();
+        box.storeUrl = Engine.Current.Services.Settings.GetString(RateBox.StoreUrlSetting, RateBox.DefaultStoreUrl);
         rate.prompt = box;
 
         RectTransform popup = UiKit.Fill(canvas.transform, "RatePopup");
