@@ -17,5 +17,6 @@ public static class UiStatics
         Medals.ResetStatics();
         IAP.ResetStatics();
         Rate.ResetStatics();
+        SelectLevel.ResetStatics();
     }
 }
