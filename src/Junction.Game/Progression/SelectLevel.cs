@@ -177,9 +177,6 @@ public sealed class SelectLevel : Behaviour
     /// <summary>The best-score key that panel <paramref name="i"/> shows: "HighScore" for the first, "HighScore" + (i + 1) after.</summary>
     public static string HighScoreKeyOfPanel(int i) => i == 0 ? SaveKeys.HighScore : SaveKeys.HighScore + Number(i + 1);
 
-    /// <summary>Forgets the list, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     // Every level but the first starts locked, then its unlock test runs against the store as it is.
     private void Relock()
     {

@@ -80,7 +80,6 @@ public sealed class MainMenuTests
     {
         using var game = new UiGame();
         game.OpenMenu();
-        Application.ResetQuit();
 
         Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
         Assert.True(game.IsShown("SettingsMenu"));
@@ -89,7 +88,6 @@ public sealed class MainMenuTests
 
         Assert.True(game.Host.Click(MainMenuScene.QuitButton));
         Assert.True(Application.quitRequested);
-        Application.ResetQuit();
     }
 
     [Theory]
