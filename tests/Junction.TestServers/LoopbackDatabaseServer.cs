@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -18,44 +16,30 @@ namespace Junction.TestServers;
 /// </summary>
 public sealed class LoopbackDatabaseServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackListener _listener;
     private readonly Lock _gate = new();
     private readonly JsonTree _tree = new();
-    private readonly ConcurrentQueue<string> _seen = new();
-    private int _requests;
     private int _stormTag;
 
     public LoopbackDatabaseServer()
     {
-        Port = FreePort();
-        Url = $"http://127.0.0.1:{Port}";
-        _listener.Prefixes.Add(Url + "/");
-        _listener.Start();
-        _ = Task.Run(Serve);
+        _listener = new LoopbackListener(Handle);
     }
 
     /// <summary>The database's address, without a trailing slash.</summary>
-    public string Url { get; }
-
-    public int Port { get; }
+    public string Url => _listener.Url;
 
     /// <summary>The fault the server shows from now on.</summary>
     public ServerFault Fault { get; set; }
 
     /// <summary>Requests received so far.</summary>
-    public int Requests => Volatile.Read(ref _requests);
+    public int Requests => _listener.Requests;
 
     /// <summary>"METHOD raw-url" of every request, in arrival order.</summary>
-    public IReadOnlyCollection<string> Seen => _seen;
+    public IReadOnlyCollection<string> Seen => _listener.Seen;
 
     /// <summary>A port on the loopback that nothing listens on, for a database that is down.</summary>
-    public static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
+    public static int FreePort() => LoopbackListener.FreePort();
 
     /// <summary>Puts a value in the server's tree directly, as another client would have.</summary>
     public void Seed(string path, JsonNode? value)
@@ -75,79 +59,27 @@ public sealed class LoopbackDatabaseServer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        try
-        {
-            _listener.Stop();
-            _listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-            // Already closed.
-        }
-    }
+    public void Dispose() => _listener.Dispose();
 
     private static string ETagOf(JsonNode? value) =>
         Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(value?.ToJsonString() ?? "null")));
 
-    private async Task Serve()
+    private async Task Handle(HttpListenerContext context, string body, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        switch (Fault)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
+            case ServerFault.Stall:
+                await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
                 return;
-            }
-
-            _ = Task.Run(() => Handle(context));
-        }
-    }
-
-    private async Task Handle(HttpListenerContext context)
-    {
-        HttpListenerRequest request = context.Request;
-        HttpListenerResponse response = context.Response;
-        Interlocked.Increment(ref _requests);
-        _seen.Enqueue(request.HttpMethod + " " + request.RawUrl);
-        try
-        {
-            switch (Fault)
-            {
-                case ServerFault.Stall:
-                    await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
-                    return;
-                case ServerFault.Error500:
-                    Answer(response, 500, """{"error":"Internal server error."}""");
-                    return;
-                case ServerFault.Garbage:
-                    Answer(response, 200, "<html>Service Unavailable</html>");
-                    return;
-            }
-
-            string body = await new StreamReader(request.InputStream, Encoding.UTF8).ReadToEndAsync().ConfigureAwait(false);
-            Route(request, response, body);
-        }
-        catch (Exception ex) when (ex is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
-        {
-            // The server stopped or the client went away.
-        }
-        finally
-        {
-            try
-            {
-                response.Close();
-            }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                // Nothing to close any more.
-            }
+            case ServerFault.Error500:
+                Answer(context.Response, 500, """{"error":"Internal server error."}""");
+                return;
+            case ServerFault.Garbage:
+                Answer(context.Response, 200, "<html>Service Unavailable</html>");
+                return;
+            default:
+                Route(context.Request, context.Response, body);
+                return;
         }
     }
 
@@ -156,7 +88,7 @@ public sealed class LoopbackDatabaseServer : IDisposable
         string raw = request.RawUrl ?? "/";
         int question = raw.IndexOf('?', StringComparison.Ordinal);
         string rawPath = question < 0 ? raw : raw[..question];
-        Dictionary<string, string> query = ParseQuery(question < 0 ? string.Empty : raw[(question + 1)..]);
+        Dictionary<string, string> query = LoopbackListener.ParsePairs(question < 0 ? string.Empty : raw[(question + 1)..]);
         if (!rawPath.EndsWith(".json", StringComparison.Ordinal))
         {
             Answer(response, 404, """{"error":"Not found."}""");
@@ -279,25 +211,5 @@ public sealed class LoopbackDatabaseServer : IDisposable
         }
     }
 
-    private static void Answer(HttpListenerResponse response, int status, string body)
-    {
-        byte[] bytes = Encoding.UTF8.GetBytes(body);
-        response.StatusCode = status;
-        response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength64 = bytes.Length;
-        response.OutputStream.Write(bytes);
-    }
-
-    private static Dictionary<string, string> ParseQuery(string query)
-    {
-        var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string pair in query.Split('&', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = pair.IndexOf('=', StringComparison.Ordinal);
-            string name = Uri.UnescapeDataString(eq < 0 ? pair : pair[..eq]);
-            result[name] = eq < 0 ? string.Empty : Uri.UnescapeDataString(pair[(eq + 1)..]);
-        }
-
-        return result;
-    }
+    private static void Answer(HttpListenerResponse response, int status, string body) => LoopbackListener.Answer(response, status, body);
 }

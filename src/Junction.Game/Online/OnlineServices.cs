@@ -59,8 +59,27 @@ public sealed class OnlineServices
             database = new EmbeddedDatabase(folder, work);
         }
 
-        ISignInService signIn = new LocalProfiles(folder, work);
-        return new OnlineServices(work, database, signIn, settings);
+        return new OnlineServices(work, database, SignInFor(engine, settings, folder, work, database), settings);
+    }
+
+    private static ISignInService SignInFor(Engine engine, OnlineSettings settings, string? folder, ServiceWork work, IRealtimeDatabase database)
+    {
+        try
+        {
+            if (settings.HasSocial)
+            {
+                return new SocialSignIn(settings, work);
+            }
+
+            // A remote database's rules want a cloud user; the embedded one has no rules.
+            CloudAuth? cloud = database is RemoteDatabase && !string.IsNullOrWhiteSpace(settings.ApiKey) ? new CloudAuth(settings) : null;
+            return new LocalProfiles(folder, work, cloud);
+        }
+        catch (ArgumentException ex)
+        {
+            engine.Log.Warning("The sign-in settings cannot be used (" + ex.Message + "); local profiles sign in instead.");
+            return new LocalProfiles(folder, work);
+        }
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Junction.Platform.Services.SignIn;
 /// signed in again at the next start until it signs out. Friends are the machine's other profiles,
 /// so the friends table works among them without a network.
 /// </summary>
-public sealed class LocalProfiles : ISignInService
+public sealed class LocalProfiles : ISignInService, IDisposable
 {
     /// <summary>The name of the profiles' file in the data folder.</summary>
     public const string FileName = "profiles.json";
@@ -18,15 +18,27 @@ public sealed class LocalProfiles : ISignInService
     private readonly ServiceWork _work;
     private readonly string? _filePath;
     private readonly List<LocalProfile> _profiles = new();
+    private readonly CloudAuth? _cloud;
     private LocalProfile? _current;
+    private CloudSession? _session;
+    private SessionRenewal? _renewal;
 
-    /// <summary>Opens the profiles kept in <paramref name="folder"/>, or profiles in memory only when it is null.</summary>
-    public LocalProfiles(string? folder, ServiceWork work)
+    /// <summary>
+    /// Opens the profiles kept in <paramref name="folder"/>, or profiles in memory only when it is
+    /// null. With <paramref name="cloud"/>, a profile signs in as an anonymous cloud user, whose id
+    /// is then the record key; a profile kept from the last run signs in so again at once.
+    /// </summary>
+    public LocalProfiles(string? folder, ServiceWork work, CloudAuth? cloud = null)
     {
         ArgumentNullException.ThrowIfNull(work);
         _work = work;
+        _cloud = cloud;
         _filePath = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
         Load();
+        if (_current != null && _cloud != null)
+        {
+            SignInToCloud(null);
+        }
     }
 
     /// <inheritdoc/>
@@ -39,13 +51,15 @@ public sealed class LocalProfiles : ISignInService
     public bool IsInitialized => true;
 
     /// <inheritdoc/>
-    public bool IsLoggedIn => _current != null;
+    public bool IsLoggedIn => CurrentUser != null;
 
     /// <inheritdoc/>
-    public SignedInUser? CurrentUser => _current == null ? null : new SignedInUser(_current.Id, _current.Name);
+    public SignedInUser? CurrentUser => _current == null ? null
+        : _cloud == null ? new SignedInUser(_current.Id, _current.Name)
+        : _session == null ? null : new SignedInUser(_session.Uid, _current.Name);
 
     /// <inheritdoc/>
-    public string? IdToken => null;
+    public string? IdToken => _session?.IdToken;
 
     /// <inheritdoc/>
     public DeviceLoginPrompt? Prompt => null;
@@ -69,6 +83,12 @@ public sealed class LocalProfiles : ISignInService
 
         _current = profile;
         string? error = Save();
+        if (_cloud != null && error == null)
+        {
+            SignInToCloud(completion);
+            return;
+        }
+
         RaiseUserChanged();
         _work.Complete(error == null ? SignInResult.Success() : SignInResult.Failure(error), completion, error != null);
     }
@@ -88,6 +108,8 @@ public sealed class LocalProfiles : ISignInService
         }
 
         _current = null;
+        _session = null;
+        _renewal?.Stop();
         Save();
         RaiseUserChanged();
     }
@@ -102,16 +124,90 @@ public sealed class LocalProfiles : ISignInService
         }
 
         string id = _current.Id;
-        _profiles.RemoveAll(p => p.Id == id);
-        string? error = Save();
-        _work.Complete(error == null ? SignInResult.Success() : SignInResult.Failure(error), completion, error != null);
+        CloudSession? session = _session;
+        if (_cloud == null || session == null)
+        {
+            string? error = ForgetProfile(id);
+            _work.Complete(error == null ? SignInResult.Success() : SignInResult.Failure(error), completion, error != null);
+            return;
+        }
+
+        _work.Run(
+            async token =>
+            {
+                await _cloud.Delete(session, token).ConfigureAwait(false);
+                return SignInResult.Success();
+            },
+            result =>
+            {
+                if (result.Succeeded)
+                {
+                    ForgetProfile(id);
+                }
+
+                completion(result);
+            },
+            result => !result.Succeeded,
+            ex => LoggedFailure("the cloud account could not be deleted", ex));
     }
 
     /// <inheritdoc/>
     public void GetFriends(Action<SignInResult> completion)
     {
+        if (_cloud != null)
+        {
+            // The other profiles' cloud ids are new every run: they cannot be looked up.
+            _work.Complete(SignInResult.WithFriends([]), completion, failed: false);
+            return;
+        }
+
         var friends = _profiles.Where(p => p.Id != _current?.Id).Select(p => new Friend(p.Id, p.Name)).ToList();
         _work.Complete(SignInResult.WithFriends(friends), completion, failed: false);
+    }
+
+    /// <summary>Stops renewing the cloud session.</summary>
+    public void Dispose() => _renewal?.Stop();
+
+    private string? ForgetProfile(string id)
+    {
+        _profiles.RemoveAll(p => p.Id == id);
+        return Save();
+    }
+
+    private void SignInToCloud(Action<SignInResult>? completion)
+    {
+        CloudAuth cloud = _cloud!;
+        LocalProfile? profile = _current;
+        _work.Run(
+            async token => (Result: SignInResult.Success(), Session: (CloudSession?)await cloud.SignUpAnonymous(token).ConfigureAwait(false)),
+            outcome =>
+            {
+                if (outcome.Session is CloudSession session && _current == profile)
+                {
+                    _session = session;
+                    _renewal?.Stop();
+                    _renewal = SessionRenewal.Start(cloud, session, _work, renewed =>
+                    {
+                        if (_session != null)
+                        {
+                            _session = renewed;
+                            UserChanged?.Invoke();
+                        }
+                    });
+                    UserChanged?.Invoke();
+                }
+
+                completion?.Invoke(outcome.Result);
+            },
+            outcome => !outcome.Result.Succeeded,
+            ex => (LoggedFailure("the anonymous cloud sign-in failed", ex), null));
+    }
+
+    private SignInResult LoggedFailure(string what, Exception ex)
+    {
+        string error = what + ": " + (ex is CloudAuthException ? ex.Message : ex.GetType().Name);
+        _work.Log.Warning("Sign-in: " + error + ".");
+        return SignInResult.Failure(error);
     }
 
     // As with a remote provider, the change reaches the game on the main thread after the call.
