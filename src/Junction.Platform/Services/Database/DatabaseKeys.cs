@@ -127,8 +127,8 @@ public static class DatabaseKeys
     /// </summary>
     public static int Compare(string a, string b)
     {
-        bool aNumber = int.TryParse(a, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int an) && an.ToString(System.Globalization.CultureInfo.InvariantCulture) == a;
-        bool bNumber = int.TryParse(b, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int bn) && bn.ToString(System.Globalization.CultureInfo.InvariantCulture) == b;
+        bool aNumber = TryIntegerKey(a, out int an);
+        bool bNumber = TryIntegerKey(b, out int bn);
         if (aNumber && bNumber)
         {
             return an.CompareTo(bn);
@@ -140,5 +140,39 @@ public static class DatabaseKeys
         }
 
         return string.CompareOrdinal(a, b);
+    }
+
+    // A key in the canonical form of a 32-bit integer ("0", "42", "-7"; not "007" or "+1"), read
+    // without allocating: an ordered query compares keys thousands of times.
+    private static bool TryIntegerKey(string key, out int value)
+    {
+        value = 0;
+        int start = key.Length > 0 && key[0] == '-' ? 1 : 0;
+        int digits = key.Length - start;
+        if (digits is < 1 or > 10 || (key[start] == '0' && (digits > 1 || start == 1)))
+        {
+            return false;
+        }
+
+        long number = 0;
+        for (int i = start; i < key.Length; i++)
+        {
+            char c = key[i];
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+
+            number = (number * 10) + (c - '0');
+        }
+
+        number = start == 1 ? -number : number;
+        if (number is < int.MinValue or > int.MaxValue)
+        {
+            return false;
+        }
+
+        value = (int)number;
+        return true;
     }
 }

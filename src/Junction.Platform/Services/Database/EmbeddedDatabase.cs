@@ -11,7 +11,7 @@ namespace Junction.Platform.Services.Database;
 /// </summary>
 /// <remarks>
 /// Calls change the tree at once and hand their completions to the main thread. The file is
-/// rewritten off the main thread after changes, as the store is: a temporary file, synced, then
+/// rewritten off the main thread shortly after changes, as the store is: a temporary file, synced, then
 /// renamed over the old one, so a crash leaves the old tree or the new one. A file that cannot be
 /// read is moved aside with a warning and the database starts empty. Two games running at once on
 /// one data folder each keep their own tree in memory; the last to save wins.
@@ -20,6 +20,9 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 {
     /// <summary>The name of the database's file in the data folder.</summary>
     public const string FileName = "database.json";
+
+    /// <summary>How long after a change the tree is saved, so that a burst of changes is saved once.</summary>
+    public static readonly TimeSpan SaveDelay = TimeSpan.FromMilliseconds(500);
 
     private static readonly JsonWriterOptions s_writer = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -30,7 +33,6 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
     private long _version;
     private bool _dirty;
     private bool _saveRunning;
-    private Task _saving = Task.CompletedTask;
 
     /// <summary>Opens the database kept in <paramref name="folder"/>, or one in memory only when it is null.</summary>
     public EmbeddedDatabase(string? folder, ServiceWork work)
@@ -187,18 +189,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
         // One machine, one player at the keyboard: the embedded database keeps no rules.
     }
 
-    /// <summary>Waits for a save under way and writes what is not yet on disk, on this thread.</summary>
-    public void Flush()
-    {
-        Task saving;
-        lock (_gate)
-        {
-            saving = _saving;
-        }
-
-        saving.Wait();
-        SaveOnce();
-    }
+    /// <summary>Writes what is not yet on disk, on this thread (after a save under way, if any).</summary>
+    public void Flush() => SaveOnce();
 
     /// <summary>Flushes the tree to disk.</summary>
     public void Dispose() => Flush();
@@ -207,25 +199,30 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
     private static JsonObject LastByChild(JsonObject node, string orderBy, int limit)
     {
-        var children = new List<(string Key, JsonNode Value, JsonOrder Order)>(node.Count);
-        foreach (KeyValuePair<string, JsonNode?> pair in node)
-        {
-            if (pair.Value != null)
-            {
-                children.Add((pair.Key, pair.Value, JsonOrder.Of(JsonOrder.ChildOf(pair.Value, orderBy))));
-            }
-        }
-
-        children.Sort((a, b) =>
+        // The highest few of thousands: a heap of the best so far keeps the work near n log limit.
+        var order = Comparer<(JsonOrder Order, string Key)>.Create((a, b) =>
         {
             int byValue = a.Order.CompareTo(b.Order);
             return byValue != 0 ? byValue : DatabaseKeys.Compare(a.Key, b.Key);
         });
-
-        var picked = new JsonObject();
-        for (int i = Math.Max(0, children.Count - limit); i < children.Count; i++)
+        var best = new PriorityQueue<(string Key, JsonNode Value), (JsonOrder Order, string Key)>(limit + 1, order);
+        foreach (KeyValuePair<string, JsonNode?> pair in node)
         {
-            picked[children[i].Key] = JsonTree.Render(children[i].Value);
+            if (pair.Value != null)
+            {
+                best.Enqueue((pair.Key, pair.Value), (JsonOrder.Of(JsonOrder.ChildOf(pair.Value, orderBy)), pair.Key));
+                if (best.Count > limit)
+                {
+                    best.Dequeue();
+                }
+            }
+        }
+
+        // The heap gives the lowest first: the answer lists them ascending, as the snapshot will.
+        var picked = new JsonObject();
+        while (best.TryDequeue(out (string Key, JsonNode Value) child, out _))
+        {
+            picked[child.Key] = JsonTree.Render(child.Value);
         }
 
         return picked;
@@ -284,12 +281,14 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
         if (!_saveRunning)
         {
             _saveRunning = true;
-            _saving = Task.Run(SaveLoop);
+            _ = Task.Run(SaveLoop);
         }
     }
 
-    private void SaveLoop()
+    private async Task SaveLoop()
     {
+        // A burst of writes (a record created field by field, a merge) becomes one save.
+        await Task.Delay(SaveDelay).ConfigureAwait(false);
         while (SaveOnce())
         {
         }
@@ -300,7 +299,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
             if (_dirty)
             {
                 _saveRunning = true;
-                _saving = Task.Run(SaveLoop);
+                _ = Task.Run(SaveLoop);
             }
         }
     }

@@ -15,6 +15,9 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     /// <summary>The name of the profiles' file in the data folder.</summary>
     public const string FileName = "profiles.json";
 
+    /// <summary>The longest name, as long as the online record's name may be.</summary>
+    public const int MaxNameLength = 64;
+
     private readonly ServiceWork _work;
     private readonly string? _filePath;
     private readonly List<LocalProfile> _profiles = new();
@@ -74,6 +77,11 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     public void SignIn(string? name, Action<SignInResult> completion)
     {
         string wanted = (name ?? string.Empty).Trim();
+        if (wanted.Length > MaxNameLength)
+        {
+            wanted = wanted[..(char.IsHighSurrogate(wanted[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)].TrimEnd();
+        }
+
         LocalProfile? profile = _profiles.Find(p => p.Name == wanted);
         if (profile == null)
         {

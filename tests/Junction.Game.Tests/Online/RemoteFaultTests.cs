@@ -1,0 +1,49 @@
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.UI;
+using Junction.Platform.Services;
+using Junction.Platform.Services.Database;
+using Junction.TestServers;
+
+namespace Junction.Game.Tests.Online;
+
+/// <summary>A signed-in player's round while the remote database is down, failing, talking nonsense or stalled.</summary>
+public sealed class RemoteFaultTests
+{
+    [Theory]
+    [InlineData("down")]
+    [InlineData(nameof(ServerFault.Error500))]
+    [InlineData(nameof(ServerFault.Garbage))]
+    [InlineData(nameof(ServerFault.Stall))]
+    public void TheRoundGoesOnTheLocalProgressStaysAndEachFailureIsLoggedOnce(string fault)
+    {
+        using var server = new LoopbackDatabaseServer();
+        string url = fault == "down" ? $"http://127.0.0.1:{LoopbackDatabaseServer.FreePort()}" : server.Url;
+        server.Fault = fault == "down" ? ServerFault.None : Enum.Parse<ServerFault>(fault);
+        var settings = new OnlineSettings { RequestTimeout = TimeSpan.FromMilliseconds(300) };
+        using var rig = new OnlineRig(database: work => new RemoteDatabase(url, work, settings));
+        PlayerPrefs.SetInt(SaveKeys.HighScoreOf(1), 3);
+        PlayerPrefs.SetInt(SaveKeys.TotalCars, 40);
+
+        // Two rounds, each ended by the traffic's own crash and retried; every round end writes online.
+        int scored = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            rig.Until(() => LevelStates.gameOver);
+            scored += RoundStats.scored;
+            rig.Game.Step(5);
+            IAP.ReloadLevel();
+            rig.Game.Step(2);
+        }
+
+        rig.Until(() => rig.Work.InFlight == 0);
+
+        Assert.True(scored > 0);
+        Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 40);
+        Assert.True(PlayerPrefs.GetInt(SaveKeys.HighScoreOf(1)) >= 3);
+        Assert.True(rig.Work.Failed >= 2);
+        string[] failures = rig.Game.ReadLog().Split('\n').Where(l => l.Contains("Online database:", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(rig.Work.Failed, failures.Length);
+    }
+}
