@@ -23,6 +23,9 @@ public sealed class CommandLineTests
     [InlineData("--record /nonexistent/junction/run.jsonl", "/nonexistent/junction does not exist")]
     [InlineData("--record /", "names no file")]
     [InlineData("--replay /", "folder")]
+    [InlineData("--database-url http://db.example.org", "--database-url needs an https address")]
+    [InlineData("--database-url https://db.example.org/?auth=x", "--database-url needs an https address")]
+    [InlineData("--profile aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "--profile needs a name of 1 to 64")]
     public void Bad_values_say_what_is_wrong_and_exit_with_2(string arguments, string named)
     {
         var output = new StringWriter();
@@ -144,7 +147,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--profile", "--database-url"])
         {
             Assert.Contains(option, output.ToString());
         }
