@@ -37,6 +37,18 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
+    public void The_window_library_says_nothing_on_standard_output()
+    {
+        if (Picture() is null)
+        {
+            return;
+        }
+
+        // Its warnings go to the game's log; standard output is the game's own.
+        Assert.True(_shot.Run!.Output.Length == 0, $"standard output held:\n{_shot.Run.Output}");
+    }
+
+    [Fact]
     public void The_frame_has_the_window_size_and_is_not_one_flat_colour()
     {
         if (Picture() is not { } png)
