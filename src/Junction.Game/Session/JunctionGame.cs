@@ -125,7 +125,9 @@ public static class JunctionGame
     }
 
     /// <summary>One JSON line describing the round being played, printed by a headless run at exit.</summary>
-    public static string Summary(Engine engine)
+    /// <param name="engine">The engine of the run.</param>
+    /// <param name="stats">A JSON object of the run's own figures, added as "stats" when given.</param>
+    public static string Summary(Engine engine, string? stats = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
@@ -155,6 +157,11 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        if (stats != null)
+        {
+            json.Append(",\"stats\":").Append(stats);
+        }
+
         json.Append('}');
         return json.ToString();
     }

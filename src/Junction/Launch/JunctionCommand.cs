@@ -27,10 +27,11 @@ internal static class JunctionCommand
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the renderer." };
+        var stats = new Option<bool>("--stats") { Description = "With --headless: add start-up time, simulation speed and memory figures to the JSON line." };
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo, stats,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -61,6 +62,7 @@ internal static class JunctionCommand
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),
                 Demo = result.GetValue(demo),
+                Stats = result.GetValue(stats),
             };
             string? problem = options.Validate();
             if (problem != null)

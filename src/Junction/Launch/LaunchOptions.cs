@@ -28,6 +28,9 @@ internal sealed record LaunchOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Add the run's start-up, speed and memory figures to the headless summary.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The first problem with these options, worded for the player; null when they can be run.</summary>
     public string? Validate()
     {
@@ -44,6 +47,11 @@ internal sealed record LaunchOptions
         if (Headless && Frames == null)
         {
             return "--headless needs --frames N: without a window nothing else would end the run.";
+        }
+
+        if (Stats && !Headless)
+        {
+            return "--stats needs --headless: the figures go on its JSON line.";
         }
 
         if (Headless && ScreenshotPath != null)

@@ -90,7 +90,7 @@ internal static class Launcher
 
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames ?? 0, output);
+            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
         }
 
         using var window = new GameWindow(engine, new WindowSettings
@@ -102,15 +102,17 @@ internal static class Launcher
         return window.Run(error);
     }
 
-    private static int RunHeadless(Engine engine, int frames, TextWriter output)
+    private static int RunHeadless(Engine engine, int frames, bool stats, TextWriter output)
     {
         var host = new HeadlessHost(engine);
+        var meter = new RunStats();
         for (int i = 0; i < frames && !Application.quitRequested; i++)
         {
             host.Step();
+            meter.FrameDone();
         }
 
-        output.WriteLine(JunctionGame.Summary(engine));
+        output.WriteLine(JunctionGame.Summary(engine, stats ? meter.ToJson() : null));
         return 0;
     }
 }

@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--wings", "--wings")]
     [InlineData("--replay /nonexistent/junction/replay.txt", "replay.txt")]
+    [InlineData("--stats --frames 3", "--stats")]
     public void Bad_values_say_what_is_wrong_and_exit_with_2(string arguments, string named)
     {
         var output = new StringWriter();
@@ -77,7 +78,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats"])
         {
             Assert.Contains(option, output.ToString());
         }
