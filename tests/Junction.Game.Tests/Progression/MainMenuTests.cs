@@ -123,7 +123,6 @@ public sealed class MainMenuTests
     {
         using var game = new UiGame();
         game.OpenMenu();
-        Application.ResetQuit();
 
         Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
         Assert.True(game.IsShown("SettingsMenu"));
@@ -132,7 +131,6 @@ public sealed class MainMenuTests
 
         Assert.True(game.Host.Click(MainMenuScene.QuitButton));
         Assert.True(Application.quitRequested);
-        Application.ResetQuit();
     }
 
     [Theory]
