@@ -41,7 +41,7 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
-        // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
+        // The clips are synthesised on the thread pool while the game starts; the first to be played waits for its own only.
         SoundBank.Preload();
 
         Engine engine;
