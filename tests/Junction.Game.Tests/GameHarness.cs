@@ -15,8 +15,8 @@ internal sealed class GameHarness : IDisposable
 {
     public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null)
     {
-        OwnsData = dataFolder == null;
-        DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
+        _ownData = dataFolder == null ? new TempFolder() : null;
+        DataFolder = dataFolder ?? _ownData!.Root;
         Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true, DataFolder = DataFolder });
         Host = new HeadlessHost(Engine);
         JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay });
@@ -28,7 +28,7 @@ internal sealed class GameHarness : IDisposable
 
     public string DataFolder { get; }
 
-    private bool OwnsData { get; }
+    private readonly TempFolder? _ownData;
 
     private readonly Dictionary<string, int> _created = new();
 
@@ -108,9 +108,6 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (OwnsData && Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
+        _ownData?.Dispose();
     }
 }
