@@ -3,6 +3,7 @@ using System.IO;
 using System.Text;
 using Junction.Game.Levels;
 using Junction.Game.Online;
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
@@ -155,6 +156,9 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
+        json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
+        PowerUpSummary.Append(json);
         json.Append('}');
         return json.ToString();
     }

@@ -34,6 +34,13 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
+        if (options.RecordPath != null && DataFolder.Holds(dataFolder, options.RecordPath))
+        {
+            // The recording would replace the saved progress or the log.
+            error.WriteLine($"junction: --record: '{options.RecordPath}' is inside the data folder {dataFolder}, which holds the saved progress; record to a file elsewhere.");
+            return JunctionCommand.UsageError;
+        }
+
         // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
         SoundBank.Preload();
 
@@ -68,9 +75,9 @@ internal static class Launcher
                 Demo = options.Demo,
             });
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
         {
-            // A replay that is not a recording is a bad value on the command line.
+            // A replay that is not a recording, or a recording that cannot be written, is a bad value on the command line.
             error.WriteLine($"junction: {ex.Message}");
             return JunctionCommand.UsageError;
         }
