@@ -1,13 +1,13 @@
 namespace Junction.Desktop.Tests.Support;
 
-/// <summary>A test that opens the real game's window; reported skipped, with the reason, where no window can be opened.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+/// <summary>A test that opens the real window; reported skipped, with the reason, where no window can be opened.</summary>
+internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
         if (GameProcess.WindowPrefix(out string why) == null)
         {
-            Skip = "no window can be opened here: " + why;
+            Skip = $"no window can be opened here: {why}";
         }
     }
 }
