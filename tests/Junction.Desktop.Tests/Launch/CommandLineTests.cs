@@ -52,7 +52,7 @@ public sealed class CommandLineTests
     public void A_recording_inside_the_data_folder_is_refused_and_the_progress_kept(string name)
     {
         using var folder = new TempFolder();
-        string data = folder.File("data");
+        string data = folder.PathOf("data");
         Directory.CreateDirectory(System.IO.Path.Combine(data, "runs"));
         string store = System.IO.Path.Combine(data, "prefs.json");
         const string progress = """{"version": 1, "values": {"TotalCars": {"i": 812}}}""";
