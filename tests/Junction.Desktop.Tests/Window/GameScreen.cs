@@ -69,8 +69,25 @@ public sealed class GameScreen
             return null;
         }
 
+        var covered = new List<(int, int, int, int)>();
+        foreach (Graphic child in o!.GetComponentsInChildren<Graphic>())
+        {
+            // Texts and controls stand on a panel; an icon inside a button is part of its face.
+            bool standsOn = child is Text || child.GetComponent<Selectable>() != null || child.GetComponentInParent<Selectable>() != o.GetComponent<Selectable>();
+            if (child != graphic && standsOn && child.GetComponent<RectTransform>() is { } childRect)
+            {
+                covered.Add(OnScreen(engine, childRect));
+            }
+        }
+
+        (int left, int top, int width, int height) = OnScreen(engine, rect);
+        return new ScreenElement(name, left, top, width, height, graphic.color, covered);
+    }
+
+    private static (int Left, int Top, int Width, int Height) OnScreen(Engine engine, RectTransform rect)
+    {
         Rect r = rect.GetScreenRect();
-        return new ScreenElement(name, (int)MathF.Round(r.x), (int)MathF.Round(engine.screenHeight - r.y - r.height), (int)MathF.Round(r.width), (int)MathF.Round(r.height), graphic.color);
+        return ((int)MathF.Round(r.x), (int)MathF.Round(engine.screenHeight - r.y - r.height), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
     }
 
     private static List<VehicleOnScreen> Project(Engine engine)

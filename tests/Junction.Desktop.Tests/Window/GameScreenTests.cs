@@ -41,11 +41,25 @@ public sealed class GameScreenTests
         GameScreen shot = _screens[screen];
         ScreenElement e = Element(shot, element);
 
-        // The middle of the element, clear of rounded corners, outlines and shadows; what stands on
-        // it (text, buttons, cards) leaves at least a quarter of it bare.
-        int dx = e.Width / 5, dy = e.Height / 5;
-        double share = shot.Image!.Share(e.Left + dx, e.Top + dy, e.Width - (2 * dx), e.Height - (2 * dy), p => Near(p, e.Colour, 14));
-        Assert.True(share >= 0.25, $"{screen}: only {share:P1} of {element} at ({e.Left}, {e.Top}, {e.Width}×{e.Height}) shows its colour {e.Colour}.");
+        // The element where nothing stands on it, clear of its rounded corners and of the shadows
+        // of what does stand on it.
+        int dx = e.Width / 8, dy = e.Height / 8;
+        int bare = 0, shown = 0;
+        for (int y = e.Top + dy; y < e.Top + e.Height - dy; y++)
+        {
+            for (int x = e.Left + dx; x < e.Left + e.Width - dx; x++)
+            {
+                if (x >= 0 && y >= 0 && x < shot.Image!.Width && y < shot.Image.Height && e.IsBare(x, y, 10))
+                {
+                    bare++;
+                    shown += Near(shot.Image[x, y], e.Colour, 14) ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(bare > 200, $"{screen}: {element} is all but covered by what stands on it ({bare} bare pixels).");
+        double share = shown / (double)bare;
+        Assert.True(share >= 0.8, $"{screen}: only {share:P1} of the bare part of {element} at ({e.Left}, {e.Top}, {e.Width}×{e.Height}) shows its colour {e.Colour}.");
     }
 
     [WindowTheory]
