@@ -3,6 +3,7 @@ using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Session;
 using Junction.Platform;
 using Junction.Platform.Services;
@@ -41,7 +42,7 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
-        // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
+        // The clips are synthesised on the thread pool while the game starts; the first to be played waits for its own only.
         SoundBank.Preload();
 
         Engine engine;
@@ -73,6 +74,8 @@ internal static class Launcher
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
                 Demo = options.Demo,
+                Profile = options.Profile?.Trim(),
+                DatabaseUrl = options.DatabaseUrl,
             });
         }
         catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
@@ -95,11 +98,13 @@ internal static class Launcher
 
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames ?? 0, output);
+            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
         }
 
         using var window = new GameWindow(engine, WindowSettingsOf(options));
-        return window.Run(error);
+        int code = window.Run(error);
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        return code;
     }
 
     private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
@@ -125,15 +130,22 @@ internal static class Launcher
         return DataError;
     }
 
-    private static int RunHeadless(Engine engine, int frames, TextWriter output)
+    private static int RunHeadless(Engine engine, int frames, bool stats, TextWriter output)
     {
         var host = new HeadlessHost(engine);
+        var meter = new RunStats();
         for (int i = 0; i < frames && !engine.quitRequested; i++)
         {
             host.Step();
+            meter.FrameDone();
         }
 
-        output.WriteLine(JunctionGame.Summary(engine));
+        // The figures are taken before the online work settles, which is not simulation.
+        string? figures = stats ? meter.ToJson() : null;
+
+        // The run's online work, completions included, gets its few seconds before the report.
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        output.WriteLine(JunctionGame.Summary(engine, figures));
         return 0;
     }
 }
