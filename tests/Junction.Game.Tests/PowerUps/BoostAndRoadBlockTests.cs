@@ -13,22 +13,12 @@ namespace Junction.Game.Tests.PowerUps;
 /// <summary>The boost and the road block in play: what a boost does to the traffic and the score, and how long a lane stays closed.</summary>
 public sealed class BoostAndRoadBlockTests
 {
-    private static Dictionary<string, int> Unlocked(string enabledKey, params string[] perks)
+    private static GameObject AddStop(RoadBlock roadBlock)
     {
-        var store = new Dictionary<string, int> { [SaveKeys.BuffsUnlocked] = 1, [enabledKey] = 1 };
-        foreach (string perk in perks)
-        {
-            store[perk] = 1;
-        }
-
-        return store;
-    }
-
-    private static void EquipAndPlay(HeadlessHost host, string control)
-    {
-        host.Step();
-        Assert.True(host.Click(control));
-        Assert.True(host.Click(PowerUpUi.StartButton));
+        var stop = new GameObject("Stop");
+        stop.SetActive(false);
+        roadBlock.stops.Add(stop);
+        return stop;
     }
 
     [Theory]
@@ -38,10 +28,10 @@ public sealed class BoostAndRoadBlockTests
     public void FourBoostedVehiclesScoreAtOnceOnlyWithTheThirdPerkAndDoubleInTurbo(bool thirdPerk, bool turbo, int bonus)
     {
         Dictionary<string, int> store = thirdPerk
-            ? Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3)
-            : Unlocked(SaveKeys.BoostEnabled);
+            ? PowerUpPlay.Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3)
+            : PowerUpPlay.Unlocked(SaveKeys.BoostEnabled);
         using var game = new GameHarness(level: 1, store: store);
-        EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
         foreach (CarBehaviour car in game.Vehicles())
         {
             Component.Destroy(car.gameObject);
@@ -73,8 +63,8 @@ public sealed class BoostAndRoadBlockTests
     [Fact]
     public void BoostedVehiclesCrossThroughEachOtherWithoutACrashAndStillScoreAtTheirEnds()
     {
-        using var game = new GameHarness(level: 1, store: Unlocked(SaveKeys.BoostEnabled));
-        EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BoostEnabled));
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
         Assert.True(game.Host.StepUntil(() => game.Vehicles().Count >= 3, 600));
         Assert.False(LevelStates.gameOver);
         int onScreen = game.Vehicles().Count;
@@ -89,9 +79,9 @@ public sealed class BoostAndRoadBlockTests
     [Fact]
     public void ABoostWithNothingOnScreenStillCostsOne()
     {
-        using var game = new UiGame(Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3));
+        using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3));
         game.StartLevel(1);
-        EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
         game.Get<Boost>().PressBoost();
 
         Assert.Equal(0, game.Get<Boost>().carsBoosted);
@@ -105,15 +95,13 @@ public sealed class BoostAndRoadBlockTests
     public void ALaneStaysClosedForItsTimeThenBlinksFourTimesAndOpensAndAPauseStopsTheClock(bool thirdPerk, float closed)
     {
         Dictionary<string, int> store = thirdPerk
-            ? Unlocked(SaveKeys.RoadBlockEnabled, SaveKeys.RoadBlockPerk1, SaveKeys.RoadBlockPerk2, SaveKeys.RoadBlockPerk3)
-            : Unlocked(SaveKeys.RoadBlockEnabled);
+            ? PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled, SaveKeys.RoadBlockPerk1, SaveKeys.RoadBlockPerk2, SaveKeys.RoadBlockPerk3)
+            : PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled);
         using var game = new UiGame(store);
         game.StartLevel(1);
         RoadBlock roadBlock = game.Get<RoadBlock>();
-        var stop = new GameObject("Stop");
-        stop.SetActive(false);
-        roadBlock.stops.Add(stop);
-        EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        GameObject stop = AddStop(roadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
 
         Assert.True(game.Host.Click(PowerUpUi.UseRoadBlockButton));
         Assert.Equal((2, 2), (RoadBlock.roadBlocks, PlayerPrefs.GetInt(SaveKeys.RoadBlocks)));
@@ -142,13 +130,11 @@ public sealed class BoostAndRoadBlockTests
     [Fact]
     public void AUseWhilePausedClosesNothingAndCostsNothing()
     {
-        using var game = new UiGame(Unlocked(SaveKeys.RoadBlockEnabled));
+        using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled));
         game.StartLevel(1);
         RoadBlock roadBlock = game.Get<RoadBlock>();
-        var stop = new GameObject("Stop");
-        stop.SetActive(false);
-        roadBlock.stops.Add(stop);
-        EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        GameObject stop = AddStop(roadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
         game.Get<Pause>().PauseGame();
         roadBlock.UseRoadBlock();
 
@@ -162,9 +148,9 @@ public sealed class BoostAndRoadBlockTests
     [InlineData(10, 9)]
     public void FromNineClosingObjectsOnLaneEightIsNeverClosed(int stops, int lanesClosed)
     {
-        using var game = new UiGame(Unlocked(SaveKeys.RoadBlockEnabled));
+        using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled));
         game.StartLevel(1);
-        EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
         RoadBlock roadBlock = game.Get<RoadBlock>();
         for (int i = 0; i < stops; i++)
         {

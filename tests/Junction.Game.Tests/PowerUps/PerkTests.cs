@@ -9,17 +9,9 @@ namespace Junction.Game.Tests.PowerUps;
 /// <summary>The nine perks at their thresholds, the upgrade pop-up they open, and what makes no progress.</summary>
 public sealed class PerkTests
 {
-    private static readonly Dictionary<string, int> AllUnlocked = new()
-    {
-        [SaveKeys.BuffsUnlocked] = 1,
-        [SaveKeys.BombEnabled] = 1,
-        [SaveKeys.BoostEnabled] = 1,
-        [SaveKeys.RoadBlockEnabled] = 1,
-    };
-
     private static UiGame Playing(Dictionary<string, int> extra)
     {
-        var store = new Dictionary<string, int>(AllUnlocked);
+        var store = PowerUpPlay.AllUnlocked();
         foreach (KeyValuePair<string, int> entry in extra)
         {
             store[entry.Key] = entry.Value;
@@ -166,7 +158,7 @@ public sealed class PerkTests
     [InlineData(SaveKeys.RoadBlockPerk1, BuffSystem.EquipRoadBlock, PowerUpUi.UseRoadBlockButton)]
     public void AFirstPerkEarnedBeforeTheRoundShowsTheCountBadgeFromTheStart(string perk, string equip, string button)
     {
-        using var game = new UiGame(new(AllUnlocked) { [perk] = 1 });
+        using var game = new UiGame(PowerUpPlay.AllUnlocked().With(perk, 1));
         game.StartLevel(1);
         Assert.True(game.Host.Click(equip));
         Assert.True(game.Host.Click(PowerUpUi.StartButton));
