@@ -28,6 +28,7 @@ public static class GameStatics
         Medals.instance = null;
         Rate.instance = null;
         BuffSystem.instance = null;
+        SelectLevel.instance = null;
 
         // No level has been started, and the volumes are read from the store when a scene starts.
         FirebaseHandler.currentLevel = 0;

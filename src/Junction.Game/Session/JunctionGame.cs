@@ -159,6 +159,7 @@ public static class JunctionGame
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);
+        json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
         json.Append('}');
         return json.ToString();
     }
@@ -215,7 +216,8 @@ public static class JunctionGame
                     throw new LevelFileException(file, "the file", $"not found, so level {Number(n)} \"{info.name}\" cannot be played");
                 }
 
-                // A level of the table not shipped yet is not offered.
+                // A level of the table not shipped is not offered; the log says why it is gone.
+                engine.Log.Error($"Level file {file}: not found, so level {Number(n)} \"{info.name}\" is not offered.");
                 continue;
             }
 
