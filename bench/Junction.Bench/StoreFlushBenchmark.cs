@@ -48,7 +48,22 @@ public class StoreFlushBenchmark
         _store.Save();
     }
 
+    /// <summary>Changes one key and starts a background save: the part the game's frame pays for.</summary>
+    [Benchmark]
+    public void SetOneKeyAndSaveInBackground()
+    {
+        _store.SetInt("TotalCars", ++_generation);
+        _store.SaveInBackground();
+    }
+
+    /// <summary>Waits for the background saves started so far.</summary>
+    public void WaitForDisk() => _store.WaitForBackgroundSaves();
+
     /// <summary>Removes the temporary folder.</summary>
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        _store.WaitForBackgroundSaves();
+        Directory.Delete(_folder, recursive: true);
+    }
 }

@@ -10,20 +10,40 @@ public sealed class Global_SoundEffects : Behaviour
     public Template? clickExit;
 
     /// <summary>Plays the select click.</summary>
-    public void ClickSelect()
+    public void ClickSelect() => Play(clickSelect);
+
+    /// <summary>Plays the exit click.</summary>
+    public void ClickExit() => Play(clickExit);
+
+    /// <summary>The click of <paramref name="sound"/> on the scene's sound effects, if the scene has them.</summary>
+    public static void Click(ButtonSound sound)
     {
-        if (clickSelect != null)
+        if (sound == ButtonSound.None)
         {
-            Instantiate(clickSelect, transform.position, Quaternion.Identity);
+            return;
+        }
+
+        Global_SoundEffects? effects = FindObjectOfType<Global_SoundEffects>();
+        if (sound == ButtonSound.Exit)
+        {
+            effects?.ClickExit();
+        }
+        else
+        {
+            effects?.ClickSelect();
         }
     }
 
-    /// <summary>Plays the exit click.</summary>
-    public void ClickExit()
+    private void Play(Template? click)
     {
-        if (clickExit != null)
+        if (click == null)
         {
-            Instantiate(clickExit, transform.position, Quaternion.Identity);
+            return;
         }
+
+        // Many buttons load a scene (play, retry, main menu); the click outlives the scene it was
+        // pressed in and removes itself when it has played, so those buttons are heard too.
+        GameObject sound = Instantiate(click, transform.position, Quaternion.Identity);
+        DontDestroyOnLoad(sound);
     }
 }

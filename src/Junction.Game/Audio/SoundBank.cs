@@ -4,7 +4,7 @@ namespace Junction.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised in code once and kept by name: short, soft and toy-like
-/// one-shots, and two music loops. Scenes and templates give their audio sources
+/// one-shots, two music loops and the levels' ambience loops. Scenes and templates give their audio sources
 /// <c>SoundBank.Get(SoundBank.ScoreBlip)</c> and the like.
 /// </summary>
 public static class SoundBank
@@ -28,6 +28,9 @@ public static class SoundBank
     public const string ButtonBack = "ButtonBack";
     public const string MenuMusic = "MenuMusic";
     public const string RoundMusic = "RoundMusic";
+    public const string AmbienceTown = "AmbienceTown";
+    public const string AmbienceCity = "AmbienceCity";
+    public const string AmbienceGarden = "AmbienceGarden";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -50,12 +53,18 @@ public static class SoundBank
         [ButtonBack] = MakeButtonBack,
         [MenuMusic] = MakeMenuMusic,
         [RoundMusic] = MakeRoundMusic,
+        [AmbienceTown] = MakeAmbienceTown,
+        [AmbienceCity] = MakeAmbienceCity,
+        [AmbienceGarden] = MakeAmbienceGarden,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_clips = new(Synthesise);
 
     /// <summary>The names of every clip, in the order above.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
+
+    /// <summary>The ambience loops, one of which each level plays under its music.</summary>
+    public static IReadOnlyList<string> Ambiences { get; } = [AmbienceTown, AmbienceCity, AmbienceGarden];
 
     /// <summary>The names of the horns, for vehicles that pick one.</summary>
     public static IReadOnlyList<string> Horns { get; } = [HornCar, HornBus, HornBike, HornToot];
@@ -289,5 +298,81 @@ public static class SoundBank
         }
 
         return s.Build(0.42f);
+    }
+
+    // ---- Ambience loops -------------------------------------------------------------------------
+
+    private const float AmbienceSeconds = 9.6f;
+    private const float AmbienceSeam = 0.8f;
+
+    // A quiet bed of the town around the junction: breeze, far-off traffic and birds. Each loop is
+    // rendered a little long and its extra tail is blended into its head, so noise that has no
+    // natural period still loops without a seam.
+    private static float[] MakeAmbienceTown() =>
+        Ambience(seed: 11, rumble: 0.35f, breeze: 0.55f, birds: 9, horns: 0, crickets: false);
+
+    private static float[] MakeAmbienceCity() =>
+        Ambience(seed: 23, rumble: 0.8f, breeze: 0.3f, birds: 3, horns: 2, crickets: false);
+
+    private static float[] MakeAmbienceGarden() =>
+        Ambience(seed: 37, rumble: 0.2f, breeze: 0.45f, birds: 14, horns: 0, crickets: true);
+
+    private static float[] Ambience(uint seed, float rumble, float breeze, int birds, int horns, bool crickets)
+    {
+        float total = AmbienceSeconds + AmbienceSeam;
+        var s = new Synth(total);
+        var dice = new Dice(seed);
+
+        // Traffic a few streets away: a low, steady murmur with slow swells.
+        s.Noise(0f, total, 220f, 220f, rumble * 0.5f, 0.4f);
+        for (float at = 0f; at < total; at += dice.Between(1.6f, 2.6f))
+        {
+            s.Noise(at, 2.4f, dice.Between(160f, 260f), dice.Between(300f, 420f), rumble * 0.35f, 1.1f, 0.9f);
+        }
+
+        // Breeze through the trees: brighter noise that rises and falls.
+        for (float at = 0f; at < total; at += dice.Between(2.2f, 3.4f))
+        {
+            s.Noise(at, 3.2f, dice.Between(500f, 800f), dice.Between(900f, 1400f), breeze * 0.4f, 1.4f, 1.0f);
+        }
+
+        for (int i = 0; i < birds; i++)
+        {
+            Chirp(s, dice, dice.Between(0.2f, AmbienceSeconds - 0.6f));
+        }
+
+        for (int i = 0; i < horns; i++)
+        {
+            // Distant and short: the city is there, but nobody is hooting at the player.
+            float at = dice.Between(0.5f, AmbienceSeconds - 1f);
+            float low = Note(dice.Pick(-5, -2, 0));
+            s.Tone(at, 0.22f, low, low, 0.05f, Synth.Wave.SoftSquare, 0.02f, 0.12f);
+            s.Tone(at, 0.22f, low * 1.26f, low * 1.26f, 0.04f, Synth.Wave.SoftSquare, 0.02f, 0.12f);
+        }
+
+        if (crickets)
+        {
+            for (float at = 0.1f; at < total; at += dice.Between(0.9f, 1.5f))
+            {
+                for (int k = 0; k < 4; k++)
+                {
+                    s.Tone(at + (k * 0.045f), 0.03f, 4400f, 4300f, 0.025f, Synth.Wave.Sine, 0.004f, 0.01f);
+                }
+            }
+        }
+
+        return Synth.Seamless(s.Build(0.32f), (int)(AmbienceSeam * SampleRate));
+    }
+
+    // A small bird: two to four quick upward glides.
+    private static void Chirp(Synth s, Dice dice, float at)
+    {
+        int notes = dice.Pick(2, 3, 4);
+        float pitch = dice.Between(2600f, 3800f);
+        for (int n = 0; n < notes; n++)
+        {
+            float start = at + (n * dice.Between(0.07f, 0.11f));
+            s.Tone(start, 0.06f, pitch * 0.85f, pitch * 1.15f, 0.09f, Synth.Wave.Sine, 0.004f, 0.03f, 0.01f);
+        }
     }
 }

@@ -121,6 +121,27 @@ internal sealed class Synth
         return _buffer;
     }
 
+    /// <summary>
+    /// Makes a rendered clip loop seamlessly: its last <paramref name="seam"/> samples are blended into
+    /// its first ones with an equal-power crossfade and then dropped, so that the end runs on into the
+    /// start. For sounds with no period of their own, such as noise.
+    /// </summary>
+    public static float[] Seamless(float[] rendered, int seam)
+    {
+        ArgumentNullException.ThrowIfNull(rendered);
+        seam = Math.Clamp(seam, 0, rendered.Length / 2);
+        var looped = new float[rendered.Length - seam];
+        Array.Copy(rendered, looped, looped.Length);
+        int tail = looped.Length;
+        for (int i = 0; i < seam; i++)
+        {
+            float w = (i + 0.5f) / seam;
+            looped[i] = (rendered[i] * MathF.Sqrt(w)) + (rendered[tail + i] * MathF.Sqrt(1f - w));
+        }
+
+        return looped;
+    }
+
     /// <summary>The frequency of a note, in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 

@@ -30,6 +30,7 @@ public static class LevelScene
         BuildGround(level.Ground);
         LevelSceneRoads.Build(level);
         LevelSceneDecoration.Build(level.Decoration);
+        SceneAudio.Ambience(level.Number);
 
         var lanes = new List<GameObject>(level.Lanes.Count);
         var warnings = new List<GameObject>(level.Lanes.Count);

@@ -53,6 +53,7 @@ public static class MainMenuScene
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
         new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
+        SceneAudio.ButtonSounds();
 
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
@@ -71,9 +72,10 @@ public static class MainMenuScene
         }
 
         UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit);
+        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
+        SharePanelUi.Build();
     }
 
     private static void BuildBackground(Transform root)
@@ -121,6 +123,7 @@ public static class MainMenuScene
         background.cornerRadius = 22f;
         background.raycastTarget = true;
         Button button = rect.gameObject.AddComponent<Button>();
+        UiKit.Clicks(button);
         button.onClick.AddListener(() => menu.PlayLevel(level));
         Transform card = rect.transform;
         UiKit.Label(card, "Name", info.name, 22, UiKit.Centre, new Vector2(0f, 54f), new Vector2(176f, 32f), onPanel: true);
@@ -160,7 +163,7 @@ public static class MainMenuScene
         settings.musicSlider = UiKit.Slider(panel, MusicSlider, "MUSIC", "sound", UiKit.Centre, new Vector2(0f, 84f), 560f, 0f, Settings.SliderScale, settings.SetMusicLevel);
         settings.sfxSlider = UiKit.Slider(panel, SfxSlider, "EFFECTS", "sound", UiKit.Centre, new Vector2(0f, 8f), 560f, 0f, Settings.SliderScale, settings.SetSfxLevel);
         settings.ambienceSlider = UiKit.Slider(panel, AmbienceSlider, "AMBIENCE", "sound", UiKit.Centre, new Vector2(0f, -68f), 560f, 0f, Settings.SliderScale, settings.SetAmbienceLevel);
-        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu);
+        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu, ButtonSound.Exit);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }

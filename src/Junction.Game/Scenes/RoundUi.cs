@@ -59,6 +59,7 @@ public static class RoundUi
         IAP hub = new GameObject("IAP").AddComponent<IAP>();
         hub.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.RoundMusic);
+        SceneAudio.ButtonSounds();
 
         // Floating words and flashes live on a canvas of their own, under the round's screens: a
         // word frozen by the crash must not sit on top of the game-over panel.
@@ -70,6 +71,7 @@ public static class RoundUi
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);
         BuildRatePrompt();
+        SharePanelUi.Build();
     }
 
     private static void BuildHud(Transform root, Level_UI levelUi, Medals medals)
@@ -104,7 +106,7 @@ public static class RoundUi
         UiKit.Dim(overlay.transform);
         Image panel = UiKit.Panel(overlay.transform, "PausedPanel", UiKit.Centre, Vector2.Zero, new Vector2(480f, 280f));
         UiKit.Term(panel.transform, "PausedText", "PAUSED", 56, UiKit.Centre, new Vector2(0f, 62f), new Vector2(420f, 72f), onPanel: true);
-        UiKit.Button(panel.transform, ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(0f, -58f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, toggle.TogglePause);
+        UiKit.Button(panel.transform, ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(0f, -58f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, toggle.TogglePause, ButtonSound.Exit);
         toggle.overlay = overlay.gameObject;
     }
 
@@ -145,7 +147,7 @@ public static class RoundUi
         unlock.gameObject.SetActive(false);
 
         Button retry = UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, hub.RetryLevel);
-        Button menu = UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu);
+        Button menu = UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
         hub.retryTXT = retry.transform.Find("Label")?.GetComponent<Text>();
         hub._disableOnRetry.AddRange([retry, menu, share]);
         hub.gameOverScreen = screen.gameObject;
@@ -187,8 +189,8 @@ public static class RoundUi
         Text message = UiKit.Term(panel.transform, "Message", "RATE MESSAGE", 24, UiKit.Centre, new Vector2(0f, 50f), new Vector2(540f, 36f), onPanel: true);
         message.color = UiKit.MutedInkColor;
         UiKit.Button(panel.transform, RateButton, "RATE NOW", "star", UiKit.Centre, new Vector2(0f, -44f), new Vector2(460f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, box.RateNow);
-        UiKit.Button(panel.transform, NotNowButton, "NOT NOW", null, UiKit.Centre, new Vector2(-118f, -160f), new Vector2(224f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, box.NotNow);
-        UiKit.Button(panel.transform, NeverButton, "NEVER", null, UiKit.Centre, new Vector2(118f, -160f), new Vector2(224f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, box.Never);
+        UiKit.Button(panel.transform, NotNowButton, "NOT NOW", null, UiKit.Centre, new Vector2(-118f, -160f), new Vector2(224f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, box.NotNow, ButtonSound.Exit);
+        UiKit.Button(panel.transform, NeverButton, "NEVER", null, UiKit.Centre, new Vector2(118f, -160f), new Vector2(224f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, box.Never, ButtonSound.Exit);
 
         Animator animator = panel.gameObject.AddComponent<Animator>();
         animator.unscaledTime = true;

@@ -6,7 +6,7 @@ namespace Junction.Game.Scenes;
 
 /// <summary>
 /// The templates of the interface registered by name: the floating "Text", the loading overlay, the
-/// one-shot sound objects and the music sources.
+/// one-shot sound objects, the music sources and the ambience loops.
 /// </summary>
 public static class UiTemplates
 {
@@ -34,6 +34,12 @@ public static class UiTemplates
     /// <summary>A button pressed.</summary>
     public const string ClickSfx = "Sfx_Click";
 
+    /// <summary>A button that closes or goes back pressed.</summary>
+    public const string ClickExitSfx = "Sfx_ClickExit";
+
+    /// <summary>The prefix of the ambience loops' templates, followed by the clip's name.</summary>
+    public const string AmbiencePrefix = "Ambience_";
+
     /// <summary>The main menu's music.</summary>
     public const string MenuMusic = "Music_Menu";
 
@@ -51,8 +57,13 @@ public static class UiTemplates
         RegisterSound(engine, MedalSfx, SoundBank.Medal);
         RegisterSound(engine, BonusSfx, SoundBank.Bonus);
         RegisterSound(engine, ClickSfx, SoundBank.ButtonSelect);
+        RegisterSound(engine, ClickExitSfx, SoundBank.ButtonBack);
         RegisterMusic(engine, MenuMusic, SoundBank.MenuMusic);
         RegisterMusic(engine, RoundMusic, SoundBank.RoundMusic);
+        foreach (string ambience in SoundBank.Ambiences)
+        {
+            RegisterAmbience(engine, AmbiencePrefix + ambience, ambience);
+        }
     }
 
     /// <summary>
@@ -76,18 +87,25 @@ public static class UiTemplates
         });
     }
 
-    /// <summary>Registers a looping music source tagged "Music".</summary>
-    public static void RegisterMusic(Engine engine, string templateName, string clipName)
+    /// <summary>Registers a looping music source tagged "Music", started by the scene's music component.</summary>
+    public static void RegisterMusic(Engine engine, string templateName, string clipName) =>
+        RegisterLoop(engine, templateName, clipName, AudioLevel.MusicTag, playOnAwake: false);
+
+    /// <summary>Registers a looping ambience source tagged "Ambience", which starts as soon as it exists.</summary>
+    public static void RegisterAmbience(Engine engine, string templateName, string clipName) =>
+        RegisterLoop(engine, templateName, clipName, AudioLevel.AmbienceTag, playOnAwake: true);
+
+    private static void RegisterLoop(Engine engine, string templateName, string clipName, string tag, bool playOnAwake)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.RegisterTemplate(templateName, () =>
         {
-            var go = new GameObject(templateName) { tag = AudioLevel.MusicTag };
+            var go = new GameObject(templateName) { tag = tag };
             go.AddComponent<AudioLevel>();
             AudioSource source = go.AddComponent<AudioSource>();
             source.clip = FindClip(clipName);
             source.loop = true;
-            source.playOnAwake = false;
+            source.playOnAwake = playOnAwake;
             return go;
         });
     }

@@ -161,11 +161,11 @@ public sealed class IAP : Behaviour
         SceneManager.LoadScene(MainMenuScene.Name);
     }
 
-    /// <summary>Shares the score; sharing arrives with the online features, so the button is idle.</summary>
-    public void SocialShare() => Debug.Log("SocialShare " + (gameOverScoreTXT?.text ?? string.Empty));
+    /// <summary>Shares the round's score through the online hub.</summary>
+    public void SocialShare() => FirebaseHandler.instance?.CreateShareLink(gameOverScoreTXT?.text ?? string.Empty);
 
-    /// <summary>Shares an invitation; idle until sharing exists.</summary>
-    public void FriendShare() => Debug.Log("FriendShare");
+    /// <summary>Shares an invitation through the online hub.</summary>
+    public void FriendShare() => FirebaseHandler.instance?.CreateFriendLink();
 
     /// <summary>The "yes" of the notification question: the answer is stored and flushed.</summary>
     public void AllowNotifications()

@@ -1,3 +1,5 @@
+using Junction.Game.Audio;
+
 namespace Junction.Game.UI;
 
 /// <summary>
@@ -146,7 +148,7 @@ public static class UiKit
     /// A large rounded button with an icon beside its word. The word takes the room the icon leaves
     /// and shrinks to fit it, so no translation runs out of the button.
     /// </summary>
-    public static Button Button(Transform parent, string name, string term, string? icon, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style, Action onClick)
+    public static Button Button(Transform parent, string name, string term, string? icon, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style, Action onClick, ButtonSound sound = ButtonSound.Select)
     {
         ArgumentNullException.ThrowIfNull(onClick);
         RectTransform rect = Element(parent, name, anchor, position, size);
@@ -156,6 +158,7 @@ public static class UiKit
         background.dropShadow = true;
         background.raycastTarget = true;
         Button button = rect.gameObject.AddComponent<Button>();
+        Clicks(button, sound);
         button.onClick.AddListener(onClick);
         Color content = style == ButtonStyle.Primary ? Color.white : InkColor;
         int fontSize = (int)Math.Min(32f, size.Y * 0.42f);
@@ -183,7 +186,7 @@ public static class UiKit
     }
 
     /// <summary>A round button carrying only an icon, for controls over the scene (pause).</summary>
-    public static Button IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action onClick)
+    public static Button IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action onClick, ButtonSound sound = ButtonSound.Select)
     {
         ArgumentNullException.ThrowIfNull(onClick);
         RectTransform rect = Element(parent, name, anchor, position, new Vector2(size, size));
@@ -193,9 +196,23 @@ public static class UiKit
         background.dropShadow = true;
         background.raycastTarget = true;
         Button button = rect.gameObject.AddComponent<Button>();
+        Clicks(button, sound);
         button.onClick.AddListener(onClick);
         Icon(rect.transform, "Icon", icon, Centre, Vector2.Zero, size * 0.5f, InkColor);
         return button;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="button"/> click with the scene's button sounds. Added before the
+    /// button's own handlers, so the click is heard even when a handler ends the scene.
+    /// </summary>
+    public static void Clicks(Button button, ButtonSound sound = ButtonSound.Select)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (sound != ButtonSound.None)
+        {
+            button.onClick.AddListener(() => Global_SoundEffects.Click(sound));
+        }
     }
 
     /// <summary>

@@ -104,7 +104,7 @@ public abstract class Behaviour : Component
 
     internal override void InvokeOnEnable()
     {
-        gameObject.engine.QueueStart(this);
+        gameObject.engine.Lifecycle.QueueStart(this);
         OnEnable();
     }
 

@@ -97,7 +97,7 @@ public abstract class Component
         Engine engine = owner.engine;
         if (!awakened)
         {
-            if (!owner.activeInHierarchyCache || engine.IsBuilding)
+            if (!owner.activeInHierarchyCache || engine.Lifecycle.IsBuilding)
             {
                 return;
             }
@@ -153,7 +153,7 @@ public abstract class Component
     {
         if (obj is not null)
         {
-            obj.engine.Destroy(obj, delay);
+            obj.engine.Destruction.Request(obj, delay);
         }
     }
 
@@ -162,7 +162,7 @@ public abstract class Component
     {
         if (component?.gameObjectOrNull is { } owner)
         {
-            owner.engine.Destroy(component, delay);
+            owner.engine.Destruction.Request(component, delay);
         }
     }
 
@@ -171,7 +171,7 @@ public abstract class Component
     {
         if (obj is not null)
         {
-            obj.engine.DestroyNow(obj);
+            obj.engine.Destruction.DestroyNow(obj);
         }
     }
 
@@ -180,11 +180,11 @@ public abstract class Component
 
     /// <summary>The first active component of type T, in creation order of objects.</summary>
     public static T? FindObjectOfType<T>()
-        where T : class => Engine.Current.FindObjectOfType<T>();
+        where T : class => Engine.Current.Table.FindOfType<T>();
 
     /// <summary>Every active component of type T, in creation order of objects.</summary>
     public static T[] FindObjectsOfType<T>()
-        where T : class => Engine.Current.FindObjectsOfType<T>();
+        where T : class => Engine.Current.Table.FindAllOfType<T>();
 
     public override string ToString() => gameObjectOrNull == null ? GetType().Name : $"{gameObjectOrNull.name} ({GetType().Name})";
 

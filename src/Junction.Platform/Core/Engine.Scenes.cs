@@ -54,33 +54,38 @@ public sealed partial class Engine
     private void PerformSceneLoad(Scene next)
     {
         // Everything not kept across loads goes, with its callbacks; survivors keep their state.
-        for (int i = _objects.Count - 1; i >= 0; i--)
+        List<GameObject> objects = Table.All;
+        for (int i = objects.Count - 1; i >= 0; i--)
         {
-            GameObject o = _objects[i];
+            GameObject o = objects[i];
             if (!o.removed && o.transform.parent == null && !o.persistent)
             {
-                DestroyNow(o);
+                Destruction.DestroyNow(o);
             }
         }
 
-        _timedDestroys.RemoveAll(static d => d.Target.removed);
+        Destruction.DropTimedForRemoved();
         RemoveDestroyed();
         CompactRemoved();
         Routines.Compact();
         Calls.Compact();
         activeScene = next;
         next.loadCount++;
-        BeginBuild();
+        Lifecycle.BeginBuild();
         try
         {
             next.build();
         }
         finally
         {
-            EndBuild();
+            Lifecycle.EndBuild();
         }
 
-        Log.Info($"Scene '{next.name}' loaded ({_objects.Count} objects).");
+        Log.Info($"Scene '{next.name}' loaded ({Table.All.Count} objects).");
+
+        // A scene change is a moment the player does not play, so progress goes to disk here: a
+        // crash or a kill later on loses at most what happens in this scene.
+        Prefs.RequestSave();
     }
 
     /// <summary>Registers a template of an object tree under a name.</summary>
@@ -105,7 +110,7 @@ public sealed partial class Engine
     private GameObject Build(Template template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         ArgumentNullException.ThrowIfNull(template);
-        BeginBuild();
+        Lifecycle.BeginBuild();
         try
         {
             GameObject root = template.build();
@@ -124,7 +129,7 @@ public sealed partial class Engine
         }
         finally
         {
-            EndBuild();
+            Lifecycle.EndBuild();
         }
     }
 }

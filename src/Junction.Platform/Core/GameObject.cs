@@ -28,12 +28,12 @@ public sealed class GameObject
     {
         this.engine = engine;
         this.name = name;
-        id = engine.NextObjectId();
+        id = engine.Table.NextId();
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
         activeInHierarchyCache = true;
-        engine.RegisterObject(this);
+        engine.Table.Add(this);
     }
 
     public string name { get; set; }
@@ -223,15 +223,15 @@ public sealed class GameObject
     }
 
     /// <summary>The first active object with this name, in creation order.</summary>
-    public static GameObject? Find(string name) => Engine.Current.FindObject(name);
+    public static GameObject? Find(string name) => Engine.Current.Table.FindByName(name);
 
     /// <summary>The first active object with this tag, in creation order.</summary>
-    public static GameObject? FindWithTag(string tag) => Engine.Current.FindObjectWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => Engine.Current.Table.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => Engine.Current.FindObjectWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => Engine.Current.Table.FindWithTag(tag);
 
     /// <summary>Every active object with this tag, in creation order.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.FindObjectsWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Table.FindAllWithTag(tag);
 
     public override string ToString() => name;
 

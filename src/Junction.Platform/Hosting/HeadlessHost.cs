@@ -88,7 +88,7 @@ public sealed class HeadlessHost
     public bool DragSlider(string sliderName, float value)
     {
         Engine.MakeCurrent();
-        Slider? slider = Engine.FindObjectsOfType<Slider>().FirstOrDefault(s => s.gameObject.name == sliderName && s.isActiveAndEnabled);
+        Slider? slider = Engine.Table.FindAllOfType<Slider>().FirstOrDefault(s => s.gameObject.name == sliderName && s.isActiveAndEnabled);
         if (slider == null)
         {
             return false;
@@ -117,7 +117,7 @@ public sealed class HeadlessHost
     public Button? FindButton(string buttonName)
     {
         Engine.MakeCurrent();
-        return Engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == buttonName && b.isActiveAndEnabled);
+        return Engine.Table.FindAllOfType<Button>().FirstOrDefault(b => b.gameObject.name == buttonName && b.isActiveAndEnabled);
     }
 
     /// <summary>Any live object of this name, active or not.</summary>

@@ -17,6 +17,9 @@ public static class PlayerPrefs
     /// <summary>Writes an int, replacing any value of the key.</summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
+    /// <summary>Adds to an int and returns the sum, which stops at the int's limits instead of wrapping.</summary>
+    public static int AddInt(string key, int amount) => Store.AddInt(key, amount);
+
     /// <summary>Reads a float; 0 when the key is absent or holds another type.</summary>
     public static float GetFloat(string key) => Store.GetFloat(key);
 
@@ -46,4 +49,10 @@ public static class PlayerPrefs
 
     /// <summary>Puts the writes on disk now rather than at exit.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>
+    /// Puts the writes on disk after this frame, on a worker thread: for the end of a round, where a
+    /// save must not hold up the frames that follow.
+    /// </summary>
+    public static void RequestSave() => Store.RequestSave();
 }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Junction.Platform;
 
@@ -63,10 +64,32 @@ internal static class PrefsFile
     /// <summary>Reads a whole file into <paramref name="values"/>.</summary>
     /// <exception cref="JsonException">The bytes are not JSON.</exception>
     /// <exception cref="InvalidDataException">The JSON is not a store of this version; the message says where.</exception>
+    /// <remarks>No other exception leaves: text the JSON reader accepts but cannot turn into a string is reported here too.</remarks>
     public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> values)
     {
-        using JsonDocument document = JsonDocument.Parse(Utf8Bom.Skip(bytes));
-        JsonElement root = document.RootElement;
+        ReadOnlyMemory<byte> text = Utf8Bom.Skip(bytes);
+
+        // The JSON reader checks the UTF-8 of a string only when the string is turned into text, and then
+        // throws an exception of its own kind; checking the whole file first gives one clear answer.
+        if (!Utf8.IsValid(text.Span))
+        {
+            throw new InvalidDataException($"it is not UTF-8 text (a bad byte sequence at byte {FirstInvalidByte(text.Span)})");
+        }
+
+        using JsonDocument document = JsonDocument.Parse(text);
+        try
+        {
+            ReadDocument(document.RootElement, values);
+        }
+        catch (InvalidOperationException)
+        {
+            // Looking a property up compares names, which unescapes them; see Text below.
+            throw new InvalidDataException("a key is not valid text (it escapes half of a surrogate pair)");
+        }
+    }
+
+    private static void ReadDocument(JsonElement root, Dictionary<string, PrefValue> values)
+    {
         if (root.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException($"the top level is {Describe(root)}, not an object");
@@ -87,9 +110,12 @@ internal static class PrefsFile
             throw new InvalidDataException("\"values\" is missing or not an object");
         }
 
+        string? previous = null;
         foreach (JsonProperty entry in entries.EnumerateObject())
         {
-            values[entry.Name] = ReadValue(entry.Name, entry.Value);
+            string key = Text(() => entry.Name, previous is null ? "the first key" : $"the key after \"{previous}\"");
+            values[key] = ReadValue(key, entry.Value);
+            previous = key;
         }
     }
 
@@ -113,26 +139,62 @@ internal static class PrefsFile
         }
 
         JsonElement raw = typed.Value;
-        switch (typed.Name)
+        string type = Text(() => typed.Name, $"the type of \"{key}\"");
+        switch (type)
         {
             case "i" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int number):
                 return PrefValue.FromInt(number);
             case "f" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float real) && float.IsFinite(real):
                 return PrefValue.FromFloat(real);
-            case "f" when raw.ValueKind == JsonValueKind.String && TryParseNonFinite(raw.GetString(), out float special):
+            case "f" when raw.ValueKind == JsonValueKind.String && TryParseNonFinite(Text(raw.GetString, $"the value of \"{key}\""), out float special):
                 return PrefValue.FromFloat(special);
             case "s" when raw.ValueKind == JsonValueKind.String:
-                return PrefValue.FromString(raw.GetString()!);
+                return PrefValue.FromString(Text(raw.GetString, $"the value of \"{key}\"")!);
             case "i":
-                throw new InvalidDataException($"\"{key}\" is not a 32-bit integer: {raw.GetRawText()}");
+                throw new InvalidDataException($"\"{key}\" is not a 32-bit integer: {Shorten(raw.GetRawText())}");
             case "f":
-                throw new InvalidDataException($"\"{key}\" is not a single-precision float: {raw.GetRawText()}");
+                throw new InvalidDataException($"\"{key}\" is not a single-precision float: {Shorten(raw.GetRawText())}");
             case "s":
-                throw new InvalidDataException($"\"{key}\" is not a string: {raw.GetRawText()}");
+                throw new InvalidDataException($"\"{key}\" is not a string: {Shorten(raw.GetRawText())}");
             default:
-                throw new InvalidDataException($"\"{key}\" has the unknown type \"{typed.Name}\" (expected i, f or s)");
+                throw new InvalidDataException($"\"{key}\" has the unknown type \"{type}\" (expected i, f or s)");
         }
     }
+
+    /// <summary>
+    /// A string of the document. Valid UTF-8 can still escape half of a surrogate pair ("\ud800"),
+    /// which is no text at all; the JSON reader throws for it only here.
+    /// </summary>
+    private static T Text<T>(Func<T> read, string what)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new InvalidDataException($"{what} is not valid text (it escapes half of a surrogate pair)");
+        }
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> text)
+    {
+        int index = 0;
+        while (index < text.Length)
+        {
+            System.Buffers.OperationStatus status = System.Text.Rune.DecodeFromUtf8(text[index..], out _, out int consumed);
+            if (status != System.Buffers.OperationStatus.Done)
+            {
+                return index;
+            }
+
+            index += consumed;
+        }
+
+        return index;
+    }
+
+    private static string Shorten(string raw) => raw.Length > 40 ? raw[..40] + "…" : raw;
 
     private static string NonFiniteName(float value) => float.IsNaN(value) ? "NaN" : value > 0f ? "Infinity" : "-Infinity";
 

@@ -13,7 +13,8 @@ namespace Junction.Platform;
 /// Keys are case-sensitive. A key holds one value of one type; writing it with another type
 /// replaces the value. A key that is absent, or that holds another type than the one asked for,
 /// reads as 0, 0f or "" (or the default passed in). Writes are visible at once and reach the disk
-/// on <see cref="Save"/>, which the engine also calls at normal exit.
+/// on <see cref="Save"/>, which the engine also calls at normal exit, or on
+/// <see cref="SaveInBackground"/>, which takes a copy at once and leaves the disk to a worker thread.
 /// </para>
 /// <para>
 /// A save writes a temporary file beside the store, syncs it to the disk and renames it over the
@@ -21,8 +22,10 @@ namespace Junction.Platform;
 /// store or the new one, never a mix. A file that cannot be read is moved aside to
 /// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> with a warning in the log, and the store starts empty:
 /// lost progress is bad, a game that will not start is worse, and the moved file can be repaired.
+/// A file that exists but cannot be opened at all is another matter: its progress is most likely
+/// whole, so the store touches nothing and throws <see cref="PrefsAccessException"/>.
 /// </para>
-/// <para>Not thread-safe: the game uses it from the main thread only.</para>
+/// <para>Not thread-safe: the game uses it from the main thread only (background saves write a copy).</para>
 /// </remarks>
 public sealed class PrefsStore
 {
@@ -32,20 +35,37 @@ public sealed class PrefsStore
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
 
+    // Only one write at a time owns the temporary file and the rename.
+    private readonly Lock _diskGate = new();
+
+    // Every change counts one up; a save records the count it wrote, so a background save that ends
+    // after later changes never marks those as saved.
+    private long _changes;
+    private long _savedChanges;
+    private long _queuedChanges;
+    private Task _writing = Task.CompletedTask;
+
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>, or an empty store that lives in memory
     /// only when the folder is null. The folder is created on the first save if it is missing.
     /// </summary>
     /// <param name="folder">The data folder, or null for a store that is never written.</param>
     /// <param name="log">Where an unreadable file or a failed save is reported; standard error when null.</param>
+    /// <exception cref="PrefsAccessException">The file exists but cannot be opened; it was not touched.</exception>
     public PrefsStore(string? folder, EngineLog? log = null)
+        : this(folder, log, File.ReadAllBytes)
+    {
+    }
+
+    /// <summary>Opens the store with <paramref name="readFile"/> reading its file, so that tests can make the read fail.</summary>
+    internal PrefsStore(string? folder, EngineLog? log, Func<string, byte[]> readFile)
     {
         _log = log ?? new EngineLog(null);
         if (folder is not null)
         {
             Folder = Path.GetFullPath(folder);
             FilePath = Path.Combine(Folder, FileName);
-            Load(FilePath);
+            Load(FilePath, readFile);
         }
     }
 
@@ -55,8 +75,11 @@ public sealed class PrefsStore
     /// <summary>The store's file, or null for a store in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Whether there are writes that <see cref="Save"/> has not yet put on disk.</summary>
-    public bool Dirty { get; private set; }
+    /// <summary>Whether there are writes that no save has yet put on disk.</summary>
+    public bool Dirty => _changes != Interlocked.Read(ref _savedChanges);
+
+    /// <summary>Whether <see cref="RequestSave"/> asked for a save that has not been started yet.</summary>
+    public bool SaveRequested { get; private set; }
 
     /// <summary>The number of keys held.</summary>
     public int Count => _values.Count;
@@ -87,6 +110,17 @@ public sealed class PrefsStore
     /// <summary>Writes an int, replacing any value of the key.</summary>
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to an int (an absent key counts as 0) and returns the sum, which
+    /// stops at the largest or smallest int instead of wrapping: a lifetime count never turns negative.
+    /// </summary>
+    public int AddInt(string key, int amount)
+    {
+        int sum = (int)Math.Clamp((long)GetInt(key) + amount, int.MinValue, int.MaxValue);
+        SetInt(key, sum);
+        return sum;
+    }
+
     /// <summary>Writes a float, replacing any value of the key. The value is kept bit for bit.</summary>
     public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
 
@@ -110,7 +144,7 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.Remove(key))
         {
-            Dirty = true;
+            _changes++;
         }
     }
 
@@ -120,47 +154,115 @@ public sealed class PrefsStore
         if (_values.Count > 0)
         {
             _values.Clear();
-            Dirty = true;
+            _changes++;
         }
     }
 
     /// <summary>
-    /// Puts the writes since the last save on disk, atomically; does nothing when there are none.
-    /// A save that fails (a full disk, a folder without write permission) is logged as an error and
-    /// leaves the store dirty, so that the next save tries again; the old file stays as it was.
+    /// Puts the writes since the last save on disk, atomically, and returns when they are there; does
+    /// nothing when there are none. A save that fails (a full disk, a folder without write permission)
+    /// is logged as an error and leaves the store dirty, so that the next save tries again; the old
+    /// file stays as it was.
     /// </summary>
     public void Save()
     {
+        WaitForBackgroundSaves();
+        SaveRequested = false;
         if (!Dirty)
         {
             return;
         }
 
-        if (FilePath is null || Folder is null)
+        long changes = _changes;
+        if (FilePath is null)
         {
-            Dirty = false;
+            MarkSaved(changes);
             return;
         }
 
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PrefsFile.Write(stream, _values);
+        WriteToDisk(Serialize(), changes);
+    }
 
-                // The data must be on the disk before the rename makes it the store; otherwise a power
-                // loss could leave a renamed but empty file.
-                stream.Flush(flushToDisk: true);
+    /// <summary>
+    /// Takes a copy of the values now and puts it on disk on a worker thread, so that the caller's
+    /// frame does not wait for the disk. Saves run one after another in the order they were asked
+    /// for; a failure is logged and leaves the store dirty, as <see cref="Save"/> does.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        SaveRequested = false;
+        long changes = _changes;
+        if (!Dirty || (changes == _queuedChanges && !_writing.IsCompleted))
+        {
+            return;
+        }
+
+        _queuedChanges = changes;
+        if (FilePath is null)
+        {
+            MarkSaved(changes);
+            return;
+        }
+
+        byte[] bytes = Serialize();
+        _writing = _writing.ContinueWith(_ => WriteToDisk(bytes, changes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Asks for a <see cref="SaveInBackground"/> at the end of the frame, when every write of the
+    /// frame has been made (the engine starts it).
+    /// </summary>
+    public void RequestSave() => SaveRequested = true;
+
+    /// <summary>Returns when every background save asked for so far has finished.</summary>
+    public void WaitForBackgroundSaves() => _writing.Wait();
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream(Math.Max(256, _values.Count * 48));
+        PrefsFile.Write(buffer, _values);
+        return buffer.ToArray();
+    }
+
+    private void WriteToDisk(byte[] bytes, long changes)
+    {
+        lock (_diskGate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Folder!);
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+
+                    // The data must be on the disk before the rename makes it the store; otherwise a power
+                    // loss could leave a renamed but empty file.
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(TempPath, FilePath!, overwrite: true);
+                MarkSaved(changes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Saved progress could not be written to {FilePath}: {e.Message} The progress is kept in memory and the next save tries again.");
+                TryDelete(TempPath);
+            }
+        }
+    }
+
+    private void MarkSaved(long changes)
+    {
+        long seen = Interlocked.Read(ref _savedChanges);
+        while (changes > seen)
+        {
+            long found = Interlocked.CompareExchange(ref _savedChanges, changes, seen);
+            if (found == seen)
+            {
+                return;
             }
 
-            File.Move(TempPath, FilePath, overwrite: true);
-            Dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Saved progress could not be written to {FilePath}: {e.Message} The progress is kept in memory and the next save tries again.");
-            TryDelete(TempPath);
+            seen = found;
         }
     }
 
@@ -180,28 +282,40 @@ public sealed class PrefsStore
         }
 
         slot = value;
-        Dirty = true;
+        _changes++;
     }
 
-    private void Load(string path)
+    private void Load(string path, Func<string, byte[]> readFile)
     {
-        // A temporary file left by a save that was cut short is never the store: the rename that
-        // would have made it so did not happen.
-        TryDelete(TempPath);
+        if (Directory.Exists(path))
+        {
+            throw new PrefsAccessException(path, "a folder is in its place");
+        }
 
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            bytes = File.Exists(path) ? readFile(path) : [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
-            SetAside(path, $"it could not be read ({e.Message})");
+            throw new PrefsAccessException(path, "permission denied", e);
+        }
+        catch (FileNotFoundException)
+        {
+            // Removed between the test and the read: as good as absent.
+            bytes = [];
+        }
+        catch (IOException e)
+        {
+            throw new PrefsAccessException(path, e.Message.TrimEnd('.'), e);
+        }
+
+        // A temporary file left by a save that was cut short is never the store: the rename that
+        // would have made it so did not happen.
+        TryDelete(TempPath);
+        if (bytes.Length == 0 && !File.Exists(path))
+        {
             return;
         }
 

@@ -1,9 +1,11 @@
+using Junction.Backend.Services;
 using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
 using Junction.Game.Session;
 using Junction.Platform;
+using Junction.Platform.Services;
 
 namespace Junction.Launch;
 
@@ -35,7 +37,25 @@ internal static class Launcher
         // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
         SoundBank.Preload();
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder });
+        Engine engine;
+        try
+        {
+            engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder });
+        }
+        catch (PrefsAccessException ex)
+        {
+            // Starting with empty progress would look to the player as if it were lost.
+            error.WriteLine($"junction: {ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.");
+            return DataError;
+        }
+
+        using Engine running = engine;
+        engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
+        if (!options.Headless)
+        {
+            engine.Services.Clipboard = new RaylibClipboard();
+        }
+
         Application.ResetQuit();
         DemoScene.Register(engine);
         try

@@ -27,13 +27,16 @@ public sealed class SoundBankTests
         float peak = clip.samples.Max(MathF.Abs);
         Assert.All(clip.samples, s => Assert.True(float.IsFinite(s)));
         Assert.InRange(peak, 0.2f, 0.7f);
-        bool music = name.EndsWith("Music", StringComparison.Ordinal);
-        Assert.InRange(clip.length, music ? 4f : 0.03f, music ? 15f : 1.2f);
+        bool loop = name.EndsWith("Music", StringComparison.Ordinal) || SoundBank.Ambiences.Contains(name);
+        Assert.InRange(clip.length, loop ? 4f : 0.03f, loop ? 15f : 1.2f);
     }
 
     [Theory]
     [InlineData(SoundBank.MenuMusic)]
     [InlineData(SoundBank.RoundMusic)]
+    [InlineData(SoundBank.AmbienceTown)]
+    [InlineData(SoundBank.AmbienceCity)]
+    [InlineData(SoundBank.AmbienceGarden)]
     public void Music_loops_join_without_a_jump(string name)
     {
         float[] s = SoundBank.Get(name).samples;

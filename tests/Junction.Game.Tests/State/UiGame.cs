@@ -30,6 +30,8 @@ internal sealed class UiGame : IDisposable
         Counted(UiTemplates.GameOverSfx);
         Counted(UiTemplates.MedalSfx);
         Counted(UiTemplates.TurboSfx);
+        Counted(UiTemplates.ClickSfx);
+        Counted(UiTemplates.ClickExitSfx);
         Engine.RegisterTemplate(CountedRing, () =>
         {
             Count(CountedRing);

@@ -15,7 +15,7 @@ public sealed class SceneAndTemplateTests : EngineTestBase
         Time.timeScale = 1.75f;
         Engine.Step();
         Probe.Journal.Clear();
-        Probe menu = Engine.FindObjectOfType<Probe>()!;
+        Probe menu = Engine.Table.FindOfType<Probe>()!;
         menu.onUpdate = _ =>
         {
             if (byIndex)
@@ -48,7 +48,7 @@ public sealed class SceneAndTemplateTests : EngineTestBase
     {
         Scene level = Engine.RegisterScene("Level2", 2, () => MakeProbe("Road"));
         Engine.LoadSceneNow(2);
-        Probe first = Engine.FindObjectOfType<Probe>()!;
+        Probe first = Engine.Table.FindOfType<Probe>()!;
 
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
         Engine.Step();

@@ -231,7 +231,7 @@ public sealed class TriggerTests : EngineTestBase
         Vehicle("Car", 0f);
         Vehicle("Bike", 0.8f);
         var crashes = new List<string>();
-        foreach (Probe p in Engine.FindObjectsOfType<Probe>().Where(p => p.name == "Collision"))
+        foreach (Probe p in Engine.Table.FindAllOfType<Probe>().Where(p => p.name == "Collision"))
         {
             p.onTriggerEnter = (self, other) => crashes.Add($"{self.transform.parent!.name} hit {other.transform.parent!.name}");
         }

@@ -204,6 +204,8 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("""{"version": 1, "values": {"A": {"f": 1e39}}}""")]
     [InlineData("""{"version": 1, "values": {"A": {"f": "fast"}}}""")]
     [InlineData("""{"version": 1, "values": {"A": {"s": 5}}}""")]
+    [InlineData("""{"version": 1, "values": {"A": {"s": "\ud800"}}}""")]
+    [InlineData("""{"version": 1, "values": {"\udc00": {"i": 1}}}""")]
     public void UnreadableFileIsMovedAsideAndTheStoreStartsEmpty(string content)
     {
         string file = _folder.PathOf(PrefsStore.FileName);
@@ -289,6 +291,116 @@ public sealed class PrefsStoreTests : IDisposable
         store.Save();
         Assert.False(store.Dirty);
         Assert.Equal(2, Open().GetInt("Bombs"));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreMovedAsideWithAReasonNotAStackTrace()
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        byte[] content = [.. "{\"version\": 1, \"values\": {\"A"u8, 0xFF, .. "\": {\"i\": 1}}}"u8];
+        File.WriteAllBytes(file, content);
+
+        PrefsStore store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Contains("not UTF-8 text", _logged.ToString());
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*"))));
+    }
+
+    public static TheoryData<string, Exception> OpenFailures => new()
+    {
+        { "permission denied", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "Input/output error", new IOException("Input/output error.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenFailures))]
+    public void FileThatCannotBeOpenedIsNamedAndLeftAsItIs(string reason, Exception failure)
+    {
+        // Root reads any file whatever its mode, so the refusal comes through the store's reader.
+        string file = _folder.PathOf(PrefsStore.FileName);
+        File.WriteAllText(file, """{"version": 1, "values": {"TotalCars": {"i": 4000}}}""");
+        File.WriteAllText(file + ".tmp", "left by a save cut short");
+
+        PrefsAccessException ex = Assert.Throws<PrefsAccessException>(() => new PrefsStore(_folder.Root, Log(), _ => throw failure));
+
+        Assert.Contains(file, ex.Message);
+        Assert.Contains(reason, ex.Message);
+        Assert.DoesNotContain("System.", ex.Message);
+        Assert.Equal([file, file + ".tmp"], Directory.GetFileSystemEntries(_folder.Root).Order());
+        Assert.Equal(4000, Open().GetInt("TotalCars"));
+    }
+
+    [Fact]
+    public void FolderInThePlaceOfTheFileIsNamedAndLeftAsItIs()
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        Directory.CreateDirectory(Path.Combine(file, "inside"));
+
+        PrefsAccessException ex = Assert.Throws<PrefsAccessException>(Open);
+
+        Assert.Contains(file, ex.Message);
+        Assert.Contains("folder", ex.Message);
+        Assert.True(Directory.Exists(Path.Combine(file, "inside")));
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Root));
+    }
+
+    [Theory]
+    [InlineData(null, 1, 1)]
+    [InlineData(41, 1, 42)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, -1)]
+    public void CountersStopAtTheLimitsInsteadOfWrapping(int? start, int amount, int expected)
+    {
+        PrefsStore store = Open();
+        if (start is int value)
+        {
+            store.SetInt("TotalCars", value);
+        }
+
+        Assert.Equal(expected, store.AddInt("TotalCars", amount));
+        Assert.Equal(expected, store.GetInt("TotalCars"));
+    }
+
+    [Fact]
+    public void BackgroundSaveWritesTheValuesOfTheMomentItWasAskedFor()
+    {
+        PrefsStore store = Open();
+        store.SetInt("HighScore", 12);
+        store.SaveInBackground();
+        store.SetInt("HighScore", 13);
+        store.WaitForBackgroundSaves();
+
+        Assert.Equal(12, Open().GetInt("HighScore"));
+        Assert.True(store.Dirty);
+
+        store.SaveInBackground();
+        store.WaitForBackgroundSaves();
+        Assert.False(store.Dirty);
+        Assert.Equal(13, Open().GetInt("HighScore"));
+    }
+
+    [Fact]
+    public void FailedBackgroundSaveIsLoggedAndTriedAgainByTheNext()
+    {
+        PrefsStore store = Open();
+        string temp = _folder.PathOf(PrefsStore.FileName + ".tmp");
+        Directory.CreateDirectory(temp);
+        store.SetInt("TotalCars", 7);
+        store.SaveInBackground();
+        store.WaitForBackgroundSaves();
+
+        Assert.True(store.Dirty);
+        Assert.Contains("[Error]", _logged.ToString());
+
+        Directory.Delete(temp);
+        store.SaveInBackground();
+        store.WaitForBackgroundSaves();
+        Assert.False(store.Dirty);
+        Assert.Equal(7, Open().GetInt("TotalCars"));
     }
 
     private static void WriteAs(PrefsStore store, string type)

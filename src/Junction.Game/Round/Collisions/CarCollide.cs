@@ -61,5 +61,9 @@ public sealed class CarCollide : Behaviour
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
         _medals?.UpdateLastRoundScores();
         levelStatesScript?.UpdateDatabaseHiScore();
+
+        // The round's best score and lifetime count reach the disk once the crash frame is over,
+        // so a kill from here on loses nothing of it.
+        PlayerPrefs.RequestSave();
     }
 }

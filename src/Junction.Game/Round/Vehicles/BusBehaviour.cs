@@ -97,7 +97,7 @@ public sealed class BusBehaviour : Behaviour
         }
 
         _scored = true;
-        PlayerPrefs.SetInt(SaveKeys.TotalCars, PlayerPrefs.GetInt(SaveKeys.TotalCars) + 1);
+        PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
         RoundStats.scored++;
         if (_medals != null)
         {

@@ -172,7 +172,7 @@ public class CarBehaviour : Behaviour
         }
 
         _scored = true;
-        PlayerPrefs.SetInt(SaveKeys.TotalCars, PlayerPrefs.GetInt(SaveKeys.TotalCars) + 1);
+        PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
         RoundStats.scored++;
         if (_medals != null)
         {

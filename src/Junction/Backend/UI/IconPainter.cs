@@ -31,6 +31,9 @@ internal static class IconPainter
         ["close"] = Close,
         ["check"] = Check,
         ["back"] = Back,
+        ["copy"] = Copy,
+        ["link"] = Link,
+        ["video"] = Video,
     };
 
     /// <summary>The icon names known, in their normal form.</summary>
@@ -147,6 +150,25 @@ internal static class IconPainter
         p.Circle(a, 0.13f);
         p.Circle(b, 0.13f);
         p.Circle(c, 0.13f);
+    }
+
+    private static void Copy(Pen p)
+    {
+        p.Outline(-0.34f, -0.38f, 0.46f, 0.52f, 0.07f);
+        p.Rounded(-0.12f, -0.14f, 0.46f, 0.52f, 0.2f);
+    }
+
+    private static void Link(Pen p)
+    {
+        p.Arc(new(-0.15f, 0.15f), 0.1f, 0.19f, 0f, 360f);
+        p.Arc(new(0.15f, -0.15f), 0.1f, 0.19f, 0f, 360f);
+        p.Line(new(-0.1f, 0.1f), new(0.1f, -0.1f), 0.09f);
+    }
+
+    private static void Video(Pen p)
+    {
+        p.Outline(-0.42f, -0.3f, 0.84f, 0.6f, 0.07f);
+        p.Triangle(new(-0.1f, -0.16f), new(-0.1f, 0.16f), new(0.18f, 0f));
     }
 
     private static void Trophy(Pen p)

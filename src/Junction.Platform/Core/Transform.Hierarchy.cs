@@ -1,0 +1,161 @@
+namespace Junction.Platform;
+
+/// <summary>The transform's place in the hierarchy: its parent, its ordered children and finding them by name.</summary>
+public sealed partial class Transform
+{
+    internal readonly List<Transform> children = new(2);
+    private Transform? _parent;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The top of this transform's hierarchy.</summary>
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent != null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>A direct child by name; a path with '/' walks down ("Panel/Score").</summary>
+    public Transform? Find(string path)
+    {
+        // Walks the path in place: scripts call this every frame, so it must not allocate.
+        ArgumentNullException.ThrowIfNull(path);
+        Transform current = this;
+        ReadOnlySpan<char> rest = path;
+        while (true)
+        {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+            Transform? next = null;
+            List<Transform> list = current.children;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (part.SequenceEqual(list[i].gameObject.name))
+                {
+                    next = list[i];
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    /// <summary>The first descendant with this name, depth first.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (Transform child in children)
+        {
+            if (child.gameObject.name == childName)
+            {
+                return child;
+            }
+
+            Transform? found = child.FindDeep(childName);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t._parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null)
+        {
+            return;
+        }
+
+        _parent.children.Remove(this);
+        _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves the transform under a new parent, keeping its world pose unless told otherwise.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent)
+        {
+            return;
+        }
+
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant '{newParent.gameObject.name}'.");
+        }
+
+        Vector3 worldPosition = position;
+        Quaternion worldRotation = rotation;
+        Vector3 worldScale = lossyScale;
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            _localPosition = newParent == null ? worldPosition : newParent.InverseTransformPoint(worldPosition);
+            _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRotation);
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+        }
+
+        Invalidate();
+        gameObject.RefreshActiveInHierarchy();
+    }
+
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SetParent(null);
+        }
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}
