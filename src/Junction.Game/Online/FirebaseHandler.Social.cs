@@ -1,6 +1,5 @@
 using Junction.Game.Online.Notifications;
 using Junction.Game.Online.PauseMenus;
-using Junction.Game.Online.Settings;
 using Junction.Game.Online.Sharing;
 using Junction.Game.Progression;
 using Junction.Game.UI;
@@ -33,8 +32,11 @@ public sealed partial class FirebaseHandler
     /// <summary>The last link shared, or "-1" after a failure.</summary>
     public string shareLinkSTR = string.Empty;
 
-    /// <summary>The picture of a shared link's preview.</summary>
-    public string imageLink = SocialSettings.Current.share.imageLink;
+    /// <summary>The picture of a shared link's preview; the settings' when null.</summary>
+    public string? imageLink;
+
+    /// <summary>The setting naming the player the debug test notification goes to.</summary>
+    public const string TestRecipientSetting = "notifications.testRecipient";
 
     /// <summary>Messages are received: the player agreed to notifications.</summary>
     public bool messagingStarted;
@@ -132,7 +134,7 @@ public sealed partial class FirebaseHandler
 
     /// <summary>The debug request, to the test recipient of the settings.</summary>
     public void SendTestNotification() =>
-        SendHiScoreNotification("BOOM.... MESSAGE", "You are no longer pole position TEST", SocialSettings.Current.share.testRecipient, string.Empty);
+        SendHiScoreNotification("BOOM.... MESSAGE", "You are no longer pole position TEST", Engine.Current.Services.Settings.GetString(TestRecipientSetting, "junction-test"), string.Empty);
 
     /// <summary>
     /// Reads the list and hands the requests for the player that this machine has not shown yet
@@ -165,20 +167,24 @@ public sealed partial class FirebaseHandler
         });
     }
 
-    /// <summary>Shares a score: its line and its long link, through the share panel.</summary>
+    /// <summary>
+    /// Shares a score: the line "FAST LANE" score "ON" level name, and its long link, through the
+    /// share panel. Short links no longer exist, so the long link is what is shared.
+    /// </summary>
     public void CreateShareLink(string _score)
     {
         ArgumentNullException.ThrowIfNull(_score);
         string levelName = currentLevel >= 1 && currentLevel <= _levelNames.Length ? _levelNames[currentLevel - 1] : string.Empty;
         string description = ShareLinks.ScoreDescription(Localized.Get("FAST LANE"), _score, Localized.Get("ON"), levelName);
-        string link = ShareLinks.LongLink(SocialSettings.Current.share with { imageLink = imageLink }, description);
+        ShareSettings share = ShareSettings.From(Engine.Current.Services.Settings);
+        string link = ShareLinks.LongLink(imageLink == null ? share : share with { imageLink = imageLink }, description);
         shareLinkSTR = link;
-        Share(Localized.Get("SHARE SUBJECT"), ShareLinks.ScoreText(description, link));
+        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), ShareLinks.ScoreText(description, link));
     }
 
-    /// <summary>Shares an invitation with the fixed invitation link.</summary>
+    /// <summary>Shares an invitation at once, with the fixed invitation link.</summary>
     public void CreateFriendLink() =>
-        Share(Localized.Get("SHARE SUBJECT"), ShareLinks.InvitationText(Localized.Get("SHARE MESSAGE"), SocialSettings.Current.share));
+        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), ShareLinks.InvitationText(Localized.Get("SHARE MESSAGE"), ShareSettings.From(Engine.Current.Services.Settings)));
 
     /// <summary>The last update function of the list: the request appended to what the list holds now.</summary>
     public static TransactionStep AddScoreTransaction(System.Text.Json.Nodes.JsonNode? current, NotificationRequest request) =>
@@ -189,8 +195,6 @@ public sealed partial class FirebaseHandler
         subscribedTopic = f;
         CheckNotifications();
     }
-
-    private static void Share(string subject, string text) => Debug.Log("Share " + subject + ": " + text);
 
     internal static void ResetSocialStatics()
     {

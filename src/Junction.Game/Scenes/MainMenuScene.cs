@@ -51,7 +51,7 @@ public static class MainMenuScene
         states.AddComponent<MainMenuStates>();
         MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
-        new GameObject("IAP").AddComponent<IAP>();
+        SocialUi.Build(new GameObject("IAP").AddComponent<IAP>());
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 

@@ -1,5 +1,7 @@
 using Junction.Game.Ads;
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 
@@ -14,6 +16,10 @@ public static class UiStatics
         LevelStates.ResetStatics();
         GlobalStates.ResetStatics();
         FirebaseHandler.ResetStatics();
+        FirebaseHandler.ResetLeaderboardStatics();
+        FirebaseHandler.ResetSocialStatics();
+        PauseMenu.ResetStatics();
+        CloudManager.ResetStatics();
         Medals.ResetStatics();
         IAP.ResetStatics();
         Rate.ResetStatics();

@@ -1,4 +1,4 @@
-using Junction.Game.Online.Settings;
+using Junction.Platform.Services;
 using Junction.Game.Progression;
 using Junction.Platform.Services.GameServices;
 
@@ -75,17 +75,17 @@ public sealed class CloudManager : Behaviour
             return;
         }
 
-        SocialSettings settings = SocialSettings.Current;
+        ServiceSettings settings = Engine.Current.Services.Settings;
         foreach (LevelInfo level in LevelTable.Levels)
         {
-            services.SubmitScore(settings.LeaderboardId(level.leaderboard), PlayerPrefs.GetInt(level.highScoreKey));
+            services.SubmitScore(ServiceIds.Leaderboard(settings, level.leaderboard), PlayerPrefs.GetInt(level.highScoreKey));
         }
 
         foreach (AchievementInfo achievement in AchievementTable.All)
         {
             if (PlayerPrefs.GetInt(SaveKeys.MedalOf(achievement.medal)) == 1)
             {
-                services.UnlockAchievement(settings.AchievementId(achievement.identifier));
+                services.UnlockAchievement(ServiceIds.Achievement(settings, achievement.identifier));
             }
         }
     }
@@ -115,7 +115,7 @@ public sealed class CloudManager : Behaviour
     {
         if (instance is { IsReady: true } && AchievementTable.OfMedal(medal) is { } achievement)
         {
-            services!.UnlockAchievement(SocialSettings.Current.AchievementId(achievement.identifier));
+            services!.UnlockAchievement(ServiceIds.Achievement(Engine.Current.Services.Settings, achievement.identifier));
         }
     }
 
@@ -125,7 +125,7 @@ public sealed class CloudManager : Behaviour
         ArgumentNullException.ThrowIfNull(level);
         if (instance is { IsReady: true })
         {
-            services!.SubmitScore(SocialSettings.Current.LeaderboardId(level.leaderboard), score);
+            services!.SubmitScore(ServiceIds.Leaderboard(Engine.Current.Services.Settings, level.leaderboard), score);
         }
     }
 
