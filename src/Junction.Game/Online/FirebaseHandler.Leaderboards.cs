@@ -130,6 +130,24 @@ public sealed partial class FirebaseHandler
         }
     }
 
+    // Every scene start refreshes the leaders from the cache; the first also starts the messages
+    // of a player who agreed to them.
+    partial void AfterSetup(bool firstStart)
+    {
+        if (firstStart && PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1)
+        {
+            InitializeFirebaseMessaging();
+        }
+
+        GetTopScore(0);
+    }
+
+    /// <summary>
+    /// Whether the database can be asked at all. The embedded database always can; a remote one
+    /// reports an unreachable server as a failed request, which leaves every table as it was.
+    /// </summary>
+    public bool HasNetwork() => database != null;
+
     /// <summary>The cached table of a level (1 when the number is out of range), never null.</summary>
     public PlayersData TableOf(int level)
     {

@@ -1,6 +1,10 @@
 namespace Junction.Game.Progression;
 
-/// <summary>The five levels of the game and the rules that open them.</summary>
+/// <summary>
+/// The five levels of the game and the rules that open them: the one list of what levels exist,
+/// read by the command line, the menu, the unlock chain and the session. A level listed here whose
+/// file is not shipped yet is simply not offered; asked for by number, it is refused by name.
+/// </summary>
 public static class LevelTable
 {
     /// <summary>Best score on the previous level that opens the next one.</summary>
@@ -9,12 +13,15 @@ public static class LevelTable
     /// <summary>The levels in order; index = level − 1.</summary>
     public static readonly IReadOnlyList<LevelInfo> Levels =
     [
-        new(1, "CLASSIC", SaveKeys.HighScoreOf(1), "h", "Classic", null, 0),
-        new(2, "BUS RUSH", SaveKeys.HighScoreOf(2), "h2", "BusRush", SaveKeys.UnlockedOf(2), 150),
-        new(3, "BIKE BLITZ", SaveKeys.HighScoreOf(3), "h3", "BikeBlitz", SaveKeys.UnlockedOf(3), 400),
-        new(4, "LOOPY LANES", SaveKeys.HighScoreOf(4), "h4", "LoopyLanes", SaveKeys.UnlockedOf(4), 800),
-        new(5, "CHAOS", SaveKeys.HighScoreOf(5), "h5", "Chaos", SaveKeys.UnlockedOf(5), 1500),
+        new(1, "level1.json", "CLASSIC", SaveKeys.HighScoreOf(1), "h", "Classic", null, 0),
+        new(2, "level2.json", "BUS RUSH", SaveKeys.HighScoreOf(2), "h2", "BusRush", SaveKeys.UnlockedOf(2), 150),
+        new(3, "level3.json", "BIKE BLITZ", SaveKeys.HighScoreOf(3), "h3", "BikeBlitz", SaveKeys.UnlockedOf(3), 400),
+        new(4, "level4.json", "LOOPY LANES", SaveKeys.HighScoreOf(4), "h4", "LoopyLanes", SaveKeys.UnlockedOf(4), 800),
+        new(5, "level5.json", "CHAOS", SaveKeys.HighScoreOf(5), "h5", "Chaos", SaveKeys.UnlockedOf(5), 1500),
     ];
+
+    /// <summary>The highest level number; level numbers run from 1 to this.</summary>
+    public static int Count => Levels.Count;
 
     /// <summary>The level with this number, or null outside 1 to 5.</summary>
     public static LevelInfo? Find(int level) => level >= 1 && level <= Levels.Count ? Levels[level - 1] : null;

@@ -23,7 +23,7 @@ public sealed class MainMenu_UI : Behaviour
     /// <summary>Starts the named scene as level 1.</summary>
     public void PlayLevel(string sceneName)
     {
-        FirebaseHandler.currentLevel = 1;
+        FirebaseHandler.BeginLevel(1);
         SceneManager.LoadScene(sceneName);
     }
 
@@ -31,12 +31,7 @@ public sealed class MainMenu_UI : Behaviour
     /// Starts a level from anywhere (the menu, or the command line straight into a level): the online
     /// hub, created if this is the first scene, records the level, and the level's scene loads.
     /// </summary>
-    public static void StartLevel(int level)
-    {
-        FirebaseHandler.EnsureInstance();
-        FirebaseHandler.currentLevel = level;
-        SceneManager.LoadScene(level);
-    }
+    public static void StartLevel(int level) => SceneManager.LoadScene(FirebaseHandler.BeginLevel(level).number);
 
     /// <summary>Shows or hides the information panel.</summary>
     public void InfoMenu() => Toggle(infoMenuUI);

@@ -12,9 +12,6 @@ public static class MainMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
 
-    /// <summary>The levels the menu offers.</summary>
-    public const int LevelsShown = 3;
-
     /// <summary>Name of the Play button (level 1).</summary>
     public const string PlayButton = "ButtonPlay";
 
@@ -59,16 +56,18 @@ public static class MainMenuScene
         Transform root = canvas.transform;
         BuildBackground(root);
         Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
-        title.gameObject.AddComponent<PopIn>();
+        title.gameObject.AddComponent<PopUpAnim>();
         UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
         Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
         UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
         Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
         choose.color = UiKit.MutedInkColor;
-        for (int level = 1; level <= LevelsShown; level++)
+        // Every level of the table whose scene could be registered (its file is shipped), in a centred row.
+        LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
+        for (int i = 0; i < offered.Length; i++)
         {
-            BuildLevelCard(panel, menu, level, new Vector2((level - 2) * 212f, -6f));
+            BuildLevelCard(panel, menu, offered[i], new Vector2((i - ((offered.Length - 1) / 2f)) * 212f, -6f));
         }
 
         UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
@@ -113,9 +112,9 @@ public static class MainMenuScene
         band.raycastTarget = false;
     }
 
-    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, int level, Vector2 position)
+    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, LevelInfo info, Vector2 position)
     {
-        LevelInfo info = LevelTable.Find(level)!;
+        int level = info.number;
         var size = new Vector2(196f, 164f);
         RectTransform rect = UiKit.Element(panel, LevelButton(level), UiKit.Centre, position, size);
         Image background = rect.gameObject.AddComponent<Image>();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Junction.Game.Audio;
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
@@ -61,9 +62,9 @@ public static class PauseMenuUi
     {
         ArgumentNullException.ThrowIfNull(scriptHolder);
         ArgumentNullException.ThrowIfNull(hub);
-        RectTransform ui = UiKit.Fill(root, "PauseMenuUI");
+        RectTransform ui = UiKit.Fill(root, "PausedOverlay");
         UiKit.Dim(ui.transform);
-        Transform panel = UiKit.Panel(ui.transform, "PauseMenuPanel", UiKit.Centre, Vector2.Zero, new Vector2(1120f, 650f)).transform;
+        Transform panel = UiKit.Panel(ui.transform, "PausedPanel", UiKit.Centre, Vector2.Zero, new Vector2(1120f, 650f)).transform;
 
         // Built inactive, so the menu wakes with every page in place.
         ui.gameObject.SetActive(false);
@@ -86,7 +87,7 @@ public static class PauseMenuUi
         menu.tabC = BuildLeaderboard(panel, menu);
         menu.tabD = BuildAchievements(panel, menu);
 
-        Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume);
+        Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
         _ = resumeButton;
         UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
         UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
@@ -267,9 +268,9 @@ public static class PauseMenuUi
         HeaderCell(boardsView, "LEADER", 20f, 320f, TextAnchor.MiddleLeft);
         HeaderCell(boardsView, "WORLD BEST", 270f, 160f, TextAnchor.MiddleRight);
         HeaderCell(boardsView, "YOUR BEST", 440f, 160f, TextAnchor.MiddleRight);
-        foreach (Transform cell in boardsView)
+        for (int i = 0; i < boardsView.childCount; i++)
         {
-            cell.GetComponent<RectTransform>()!.anchoredPosition += new Vector2(0f, 128f);
+            boardsView.GetChild(i).GetComponent<RectTransform>()!.anchoredPosition += new Vector2(0f, 128f);
         }
 
         for (int i = 0; i < LevelTable.Levels.Count; i++)

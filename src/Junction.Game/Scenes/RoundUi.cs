@@ -38,6 +38,9 @@ public static class RoundUi
     /// <summary>Name of the rate prompt's never button.</summary>
     public const string NeverButton = "ButtonNever";
 
+    /// <summary>Seconds after the game-over screen opens before the new-record badge pops in.</summary>
+    public const float NewRecordDelay = 0.3f;
+
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
 
     /// <summary>Adds the round-state and UI components to the level's script holder and builds the round canvas.</summary>
@@ -52,6 +55,7 @@ public static class RoundUi
         levelStates.gameOverSfx = Resources.Load(UiTemplates.GameOverSfx);
         levelStates.fastForwardSfx = Resources.Load(UiTemplates.TurboSfx);
         Level_UI levelUi = scriptHolder.AddComponent<Level_UI>();
+        levelUi.screenFlashObj = Resources.Load(UiTemplates.ScreenFlash);
         Pause pause = scriptHolder.AddComponent<Pause>();
         Medals medals = scriptHolder.AddComponent<Medals>();
         medals.soundEffect = Resources.Load(UiTemplates.MedalSfx);
@@ -126,8 +130,9 @@ public static class RoundUi
         Image badge = UiKit.Element(panel, "NewRecord", UiKit.Centre, new Vector2(-40f, -14f), new Vector2(300f, 52f)).gameObject.AddComponent<Image>();
         badge.color = UiKit.Accent;
         badge.cornerRadius = 26f;
-        badge.gameObject.AddComponent<PopIn>();
-        UiKit.Icon(badge.transform, "Icon", "trophy", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 32f, Color.white);
+        // The badge pops in after the panel has settled, and its trophy keeps pulsing.
+        badge.gameObject.AddComponent<PopUpAnim>().delay = NewRecordDelay;
+        UiKit.Icon(badge.transform, "Icon", "trophy", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 32f, Color.white).gameObject.AddComponent<IndicatorAnim>();
         Text badgeText = UiKit.Term(badge.transform, "Label", "NEW RECORD", 26, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 44f), onPanel: true);
         badgeText.color = Color.white;
         hub.newRecord = badge.gameObject;
@@ -176,7 +181,7 @@ public static class RoundUi
         RectTransform popup = UiKit.Fill(canvas.transform, "RatePopup");
         UiKit.Dim(popup.transform);
         // As large as the game-over panel under it, so the two never show as a double edge.
-        Image panel = UiKit.Panel(popup.transform, "RatePanel", UiKit.Centre, Vector2.Zero, new Vector2(600f, 500f), popIn: false);
+        Image panel = UiKit.Panel(popup.transform, "RatePanel", UiKit.Centre, Vector2.Zero, new Vector2(600f, 500f));
         for (int i = 0; i < 5; i++)
         {
             UiKit.Icon(panel.transform, "Star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "star", UiKit.Centre, new Vector2((i - 2) * 60f, 178f), 50f, Gold);
@@ -191,7 +196,9 @@ public static class RoundUi
 
         Animator animator = panel.gameObject.AddComponent<Animator>();
         animator.unscaledTime = true;
-        animator.AddState(new AnimatorState("Open", 0.28f, static (go, t) => go.transform.localScale = new Vector3(PopIn.Scale(t))), isDefault: true);
+
+        // The panel scales in like every pop-up; the animator only plays the closing.
+        animator.AddState(new AnimatorState("Open", 0f, null), isDefault: true);
         animator.AddState(new AnimatorState("Close", 0.18f, static (go, t) => go.transform.localScale = new Vector3(Mathf.Lerp(1f, 0.4f, t))));
         animator.AddTrigger(RateBox.CloseTrigger, "Close");
         box.animator = animator;

@@ -16,6 +16,9 @@ public static class UiTemplates
     /// <summary>The overlay shown while the main menu loads.</summary>
     public const string LoadingCanvas = "LoadingCanvas";
 
+    /// <summary>The white flash over the screen that unlock pop-ups open with.</summary>
+    public const string ScreenFlash = "ScreenFlash";
+
     /// <summary>The crash ring (an effect template of the round).</summary>
     public const string RingTemplate = "Ring";
 
@@ -52,6 +55,7 @@ public static class UiTemplates
         ArgumentNullException.ThrowIfNull(engine);
         engine.RegisterTemplate(FloatingText, BuildFloatingText);
         engine.RegisterTemplate(LoadingCanvas, BuildLoadingCanvas);
+        engine.RegisterTemplate(ScreenFlash, BuildScreenFlash);
         RegisterSound(engine, GameOverSfx, SoundBank.GameOver);
         RegisterSound(engine, TurboSfx, SoundBank.Turbo);
         RegisterSound(engine, MedalSfx, SoundBank.Medal);
@@ -132,6 +136,17 @@ public static class UiTemplates
         text.shadow = true;
         text.font = Localized.Font() ?? text.font;
         go.AddComponent<NearMissText>();
+        return go;
+    }
+
+    private static GameObject BuildScreenFlash()
+    {
+        var go = new GameObject(ScreenFlash);
+        go.AddComponent<RectTransform>().Stretch();
+        Image image = go.AddComponent<Image>();
+        image.color = Color.white;
+        image.raycastTarget = false;
+        go.AddComponent<FullScreenFlash>();
         return go;
     }
 

@@ -20,4 +20,13 @@ public sealed class GameOptions
 
     /// <summary>The folder holding levels/ and localization/; null finds it beside the program.</summary>
     public string? AssetsFolder { get; init; }
+
+    /// <summary>Sign in as this local profile (made when absent) before the first scene.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>The remote realtime database to use instead of the embedded one; wins over the settings file.</summary>
+    public string? DatabaseUrl { get; init; }
+
+    /// <summary>The online services to use; null makes them from the data folder's settings.</summary>
+    public Junction.Game.Online.OnlineServices? Online { get; init; }
 }

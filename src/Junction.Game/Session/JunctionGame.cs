@@ -12,20 +12,18 @@ using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
+using Junction.Platform.Services;
 using Junction.Platform.Services.GameServices;
 
 namespace Junction.Game.Session;
 
 /// <summary>
 /// The composition root of the game on an engine: resets the game's class-wide state, loads the
-/// localisation, registers the templates and the scenes (the main menu and every level whose file
-/// exists), sets up recording, replay or the autoplayer, and loads the first scene.
+/// localisation, registers the templates and the scenes (the main menu and every level of the
+/// level table whose file exists), sets up recording, replay or the autoplayer, and loads the first scene.
 /// </summary>
 public static class JunctionGame
 {
-    /// <summary>The highest level number a level file may have.</summary>
-    public const int MaxLevel = 5;
-
     private static InputRecorder? s_recorder;
 
     /// <summary>The levels read at the last <see cref="Configure"/>, by number.</summary>
@@ -38,12 +36,18 @@ public static class JunctionGame
     public static InputReplayer? Replayer { get; private set; }
 
     /// <summary>Sets the game up on a fresh engine and loads its first scene.</summary>
-    /// <exception cref="LevelFileException">The level asked for has a file that cannot be played.</exception>
+    /// <exception cref="LevelFileException">The level asked for has a file that is missing or cannot be played.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The level asked for is not in the level table.</exception>
     /// <exception cref="InvalidDataException">The recording to replay cannot be read.</exception>
     public static void Configure(Engine engine, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Level is int asked && LevelTable.Find(asked) == null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), asked, $"Levels run from 1 to {LevelTable.Count}.");
+        }
+
         engine.MakeCurrent();
         GameStatics.ResetAll();
         s_recorder?.Dispose();
@@ -66,6 +70,10 @@ public static class JunctionGame
             engine.Random.Reseed(header.Seed);
             level ??= header.Level;
             replay = events;
+            if (level is int recorded && LevelTable.Find(recorded) == null)
+            {
+                throw new InvalidDataException($"Recording {options.ReplayPath}: level {recorded} is not a level of the game (1 to {LevelTable.Count}).");
+            }
         }
         else
         {
@@ -74,6 +82,7 @@ public static class JunctionGame
         }
 
         RegisterScenes(engine, assets, level);
+        StartOnline(engine, options);
         if (options.RecordPath != null)
         {
             s_recorder = new InputRecorder(engine, options.RecordPath, new RecordingHeader(engine.Random.Seed, level));
@@ -90,13 +99,33 @@ public static class JunctionGame
 
         if (level is int number)
         {
-            FirebaseHandler.EnsureInstance();
-            FirebaseHandler.currentLevel = number;
-            engine.LoadSceneNow(number);
+            engine.LoadSceneNow(FirebaseHandler.BeginLevel(number).number);
         }
         else if (!options.Demo)
         {
             engine.LoadSceneNow(MainMenuScene.Name);
+        }
+    }
+
+    private static void StartOnline(Engine engine, GameOptions options)
+    {
+        OnlineSettings settings = OnlineSettings.From(engine.Services.Settings);
+        if (options.DatabaseUrl != null)
+        {
+            settings = settings with { DatabaseUrl = options.DatabaseUrl };
+        }
+
+        OnlineServices online = options.Online ?? OnlineServices.Create(engine, settings);
+        OnlineServices.current = online;
+        if (options.Profile != null)
+        {
+            online.SignIn.SignIn(options.Profile, result =>
+            {
+                if (!result.Succeeded)
+                {
+                    engine.Log.Warning("--profile: the sign-in failed: " + result.Error);
+                }
+            });
         }
     }
 
@@ -190,11 +219,18 @@ public static class JunctionGame
     {
         engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
         var levels = new Dictionary<int, LevelData>();
-        for (int n = 1; n <= MaxLevel; n++)
+        foreach (LevelInfo info in LevelTable.Levels)
         {
-            string file = System.IO.Path.Combine(assets, "levels", $"level{Number(n)}.json");
+            int n = info.number;
+            string file = System.IO.Path.Combine(assets, "levels", info.file);
             if (!File.Exists(file))
             {
+                if (wanted == n)
+                {
+                    throw new LevelFileException(file, "the file", $"not found, so level {Number(n)} \"{info.name}\" cannot be played");
+                }
+
+                // A level of the table not shipped yet is not offered.
                 continue;
             }
 
@@ -215,10 +251,6 @@ public static class JunctionGame
         }
 
         Levels = levels;
-        if (wanted is int level && !levels.ContainsKey(level))
-        {
-            throw new ArgumentException($"Level {Number(level)} has no file levels/level{Number(level)}.json in {assets}.", nameof(wanted));
-        }
     }
 
     /// <summary>The scene name of level <paramref name="level"/>.</summary>

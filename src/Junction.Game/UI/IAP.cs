@@ -50,6 +50,12 @@ public sealed class IAP : Behaviour
     /// <summary>A pop-up shown and hidden by its controls.</summary>
     public GameObject? _gameCenterPopup;
 
+    /// <summary>The pop-up that asks a local profile's name; a scene may lack it.</summary>
+    public GameObject? _signInPopup;
+
+    /// <summary>The pop-up that shows the social network's device-login code; a scene may lack it.</summary>
+    public GameObject? _deviceLoginPopup;
+
     /// <summary>The game-over screen.</summary>
     public GameObject? gameOverScreen;
 
@@ -184,14 +190,26 @@ public sealed class IAP : Behaviour
         _allowNotificationsPopuUp?.SetActive(false);
     }
 
-    /// <summary>Social-network log-out; arrives with sign-in.</summary>
-    public void LogOut() => Debug.Log("LogOut");
+    /// <summary>The sign-out button: logs the player out.</summary>
+    public void LogOut() => FacebookHandler.instance?.LogOut();
 
-    /// <summary>Deletes the player's online data; arrives with sign-in.</summary>
-    public void DeletePlayerData() => Debug.Log("DeletePlayerData");
+    /// <summary>The delete confirmation's yes: deletes the player's online data and account.</summary>
+    public void DeletePlayerData() => FacebookHandler.instance?.DeletePlayerData();
 
-    /// <summary>Starts the social-network login; arrives with sign-in.</summary>
-    public void GetAccessToken() => Debug.Log("GetAccessToken");
+    /// <summary>The sign-in button: starts the login.</summary>
+    public void GetAccessToken() => FacebookHandler.instance?.GetAccessToken();
+
+    /// <summary>Shows the pop-up that asks for a profile name.</summary>
+    public void ShowSignInPopup() => _signInPopup?.SetActive(true);
+
+    /// <summary>Hides the profile-name pop-up (its cancel).</summary>
+    public void HideSignInPopup() => _signInPopup?.SetActive(false);
+
+    /// <summary>Shows the device-login pop-up with the code and address to visit.</summary>
+    public void ShowDeviceLoginPopup() => _deviceLoginPopup?.SetActive(true);
+
+    /// <summary>Hides the device-login pop-up.</summary>
+    public void HideDeviceLoginPopup() => _deviceLoginPopup?.SetActive(false);
 
     /// <summary>Shows the delete-data confirmation.</summary>
     public void ShowDeleteDataPopup() => _deleteDataPopup?.SetActive(true);

@@ -91,17 +91,17 @@ public static class UiKit
         return rect.Stretch(inset);
     }
 
-    /// <summary>The dim over the whole screen behind a pop-up; it also keeps taps from reaching the round.</summary>
+    /// <summary>The dim over the whole screen behind a pop-up, fading in when shown; it also keeps taps from reaching the round.</summary>
     public static Image Dim(Transform parent, string name = "Dim")
     {
         Image dim = Fill(parent, name).gameObject.AddComponent<Image>();
         dim.color = DimColor;
         dim.raycastTarget = true;
-        dim.gameObject.AddComponent<FadeIn>();
+        dim.gameObject.AddComponent<PopUpBGDim>().fadeToValue = DimColor.a * 255f;
         return dim;
     }
 
-    /// <summary>A light rounded panel with a soft shadow that pops in with a small overshoot when shown.</summary>
+    /// <summary>A light rounded panel with a soft shadow that scales in with a small overshoot when shown.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool popIn = true)
     {
         Image panel = Element(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
@@ -111,7 +111,7 @@ public static class UiKit
         panel.raycastTarget = true;
         if (popIn)
         {
-            panel.gameObject.AddComponent<PopIn>();
+            panel.gameObject.AddComponent<PopUpAnim>();
         }
 
         return panel;

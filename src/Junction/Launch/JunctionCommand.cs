@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Junction.Game.Progression;
 
 namespace Junction.Launch;
 
@@ -15,7 +16,7 @@ internal static class JunctionCommand
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var level = new Option<int?>("--level") { Description = "Start in level N (1 to 5) instead of the main menu." };
+        var level = new Option<int?>("--level") { Description = $"Start in level N (1 to {LevelTable.Count}) instead of the main menu." };
         var seed = new Option<ulong?>("--seed") { Description = "Seed the game's random numbers (a whole number, 0 or more)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved progress and the log in DIR." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)." };

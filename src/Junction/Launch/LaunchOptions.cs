@@ -1,11 +1,10 @@
+using Junction.Game.Progression;
+
 namespace Junction.Launch;
 
 /// <summary>What the command line asked for, before any of it is acted on.</summary>
 internal sealed record LaunchOptions
 {
-    /// <summary>The highest level a run can start in.</summary>
-    public const int LevelCount = 5;
-
     public int? Level { get; init; }
 
     public ulong? Seed { get; init; }
@@ -32,9 +31,9 @@ internal sealed record LaunchOptions
     /// <summary>The first problem with these options, worded for the player; null when they can be run.</summary>
     public string? Validate()
     {
-        if (Level is < 1 or > LevelCount)
+        if (Level is int level && LevelTable.Find(level) == null)
         {
-            return $"--level must be between 1 and {LevelCount} (got {Level}).";
+            return $"--level must be between 1 and {LevelTable.Count} (got {level}).";
         }
 
         if (Frames is < 0)

@@ -40,11 +40,12 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="prefix"/> wraps it (xvfb-run),
-    /// listed variables are removed and <paramref name="set"/> ones given.
+    /// listed variables are removed and <paramref name="set"/> ones given. The game is the one built
+    /// beside the tests, or the copy in <paramref name="gameFolder"/>.
     /// </summary>
-    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null)
+    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "junction.dll");
+        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
         command.Add(DotnetHost());
         command.Add(game);
@@ -81,6 +82,32 @@ internal static class GameProcess
 
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>
+    /// Copies the built game (program, libraries, native runtimes and assets) into
+    /// <paramref name="folder"/>, leaving out the asset files <paramref name="without"/> names
+    /// (paths below assets/), so that a test can run a game with a file missing.
+    /// </summary>
+    public static void CopyGame(string folder, params string[] without)
+    {
+        string from = AppContext.BaseDirectory;
+        var skipped = new HashSet<string>(without.Select(w => Path.GetFullPath(Path.Combine(from, "assets", w))));
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            bool part = relative.StartsWith("assets", StringComparison.Ordinal) || relative.StartsWith("runtimes", StringComparison.Ordinal)
+                || Path.GetFileName(file).StartsWith("junction.", StringComparison.OrdinalIgnoreCase)
+                || relative is "Raylib-cs.dll" or "System.CommandLine.dll";
+            if (!part || skipped.Contains(Path.GetFullPath(file)))
+            {
+                continue;
+            }
+
+            string to = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
     }
 
     private static string DotnetHost()

@@ -22,6 +22,19 @@ public sealed class ProcessTests
     }
 
     [Fact]
+    public void A_level_whose_file_is_missing_names_the_file_and_exits_with_1()
+    {
+        using var folder = new TempFolder();
+        string game = folder.File("game");
+        GameProcess.CopyGame(game, without: Path.Combine("levels", "level1.json"));
+        GameProcess.Result run = GameProcess.Run(["--level", "1", "--headless", "--frames", "5", "--data-dir", folder.File("data")], gameFolder: game);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}:\n{run.Error}");
+        Assert.Contains("level1.json", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+        Assert.Equal(string.Empty, run.Output);
+    }
+
+    [Fact]
     public void A_headless_run_prints_one_json_line_of_the_frames_run()
     {
         using var folder = new TempFolder();

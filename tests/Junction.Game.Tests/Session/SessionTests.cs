@@ -3,6 +3,7 @@ using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;
 
@@ -81,17 +82,9 @@ public sealed class SessionTests
     [Fact]
     public void ABrokenLevelFileStaysClosedAndTheOthersPlay()
     {
-        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        string assets = CopyOfShippedAssets();
         try
         {
-            string shipped;
-            using (var probe = new Engine())
-            {
-                shipped = JunctionGame.FindAssetsFolder(new GameOptions(), probe);
-            }
-
-            CopyFolder(System.IO.Path.Combine(shipped, "localization"), System.IO.Path.Combine(assets, "localization"));
-            CopyFolder(System.IO.Path.Combine(shipped, "levels"), System.IO.Path.Combine(assets, "levels"));
             File.WriteAllText(System.IO.Path.Combine(assets, "levels", "level2.json"), "{ \"name\": \"BROKEN\" }");
 
             using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
@@ -103,6 +96,33 @@ public sealed class SessionTests
             using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
             LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
             Assert.Contains("level2.json", ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ALevelWhoseFileIsMissingIsNotOfferedAndAskedForByNumberNamesTheFile()
+    {
+        string assets = CopyOfShippedAssets();
+        try
+        {
+            File.Delete(System.IO.Path.Combine(assets, "levels", "level2.json"));
+
+            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            var host = new HeadlessHost(menu);
+            JunctionGame.Configure(menu, new GameOptions { AssetsFolder = assets });
+            host.Step();
+            Assert.Null(host.FindButton(MainMenuScene.LevelButton(2)));
+            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(1)));
+            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(3)));
+
+            using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
+            Assert.Contains("level2.json", ex.Message);
+            Assert.Contains("BUS RUSH", ex.Message);
         }
         finally
         {
@@ -151,6 +171,21 @@ public sealed class SessionTests
         // A crash is followed by a retry within a few seconds; the player never gets stuck.
         Assert.Equal(crashes, JunctionGame.AutoPlayer!.retries + (LevelStates.gameOver ? 1 : 0));
         Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 20);
+    }
+
+    // The levels and localisation in a folder of their own, for a test to break.
+    private static string CopyOfShippedAssets()
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        string shipped;
+        using (var probe = new Engine())
+        {
+            shipped = JunctionGame.FindAssetsFolder(new GameOptions(), probe);
+        }
+
+        CopyFolder(System.IO.Path.Combine(shipped, "localization"), System.IO.Path.Combine(assets, "localization"));
+        CopyFolder(System.IO.Path.Combine(shipped, "levels"), System.IO.Path.Combine(assets, "levels"));
+        return assets;
     }
 
     private static void CopyFolder(string from, string to)

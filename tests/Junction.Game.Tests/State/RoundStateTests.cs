@@ -50,10 +50,16 @@ public sealed class RoundStateTests
     public void TheLevelPicksItsBestScoreKey(bool withHub, int level, string? key)
     {
         using var game = new UiGame();
-        if (withHub)
+        if (withHub && key == null)
         {
+            // A level outside the table is refused, so the hub never holds one and no best is kept.
             FirebaseHandler.EnsureInstance();
-            FirebaseHandler.currentLevel = level;
+            Assert.Throws<ArgumentOutOfRangeException>(() => FirebaseHandler.BeginLevel(level));
+            Assert.Equal(0, FirebaseHandler.currentLevel);
+        }
+        else if (withHub)
+        {
+            FirebaseHandler.BeginLevel(level);
         }
 
         game.StartLevel(2, withHub: false);

@@ -70,8 +70,7 @@ internal sealed class UiGame : IDisposable
     {
         if (withHub)
         {
-            FirebaseHandler.EnsureInstance();
-            FirebaseHandler.currentLevel = level;
+            FirebaseHandler.BeginLevel(level);
         }
 
         Engine.LoadSceneNow(level);

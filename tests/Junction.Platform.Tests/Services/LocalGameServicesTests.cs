@@ -1,5 +1,4 @@
 using Junction.Platform.Services.GameServices;
-using Junction.Platform.Tests.Storage;
 
 namespace Junction.Platform.Tests.Services;
 

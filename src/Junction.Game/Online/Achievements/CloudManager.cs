@@ -1,5 +1,5 @@
-using Junction.Platform.Services;
 using Junction.Game.Progression;
+using Junction.Platform.Services;
 using Junction.Platform.Services.GameServices;
 
 namespace Junction.Game.Online.Achievements;

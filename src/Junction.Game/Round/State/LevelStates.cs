@@ -1,5 +1,5 @@
-using Junction.Game.Online.Achievements;
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
 using Junction.Game.Progression;
 
 namespace Junction.Game.Round.State;

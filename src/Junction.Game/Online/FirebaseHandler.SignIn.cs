@@ -1,0 +1,338 @@
+using System.Collections;
+using Junction.Game.Progression;
+using Junction.Game.UI;
+using Junction.Platform.Services.SignIn;
+
+namespace Junction.Game.Online;
+
+// The sign-in side of the hub: starting the services, following the provider's user, the routine
+// that settles which sign-in control the hub shows, sign-out and deletion of the account.
+public sealed partial class FirebaseHandler
+{
+    /// <summary>The sign-in provider; null until the services start.</summary>
+    public ISignInService? auth;
+
+    /// <summary>A token request is outstanding.</summary>
+    public bool fetchingToken;
+
+    /// <summary>Input and output of the settling routine; true after construction.</summary>
+    public bool _enableSignIn = true;
+
+    /// <summary>The running settling routine, at most one.</summary>
+    public Coroutine? waitEnableSignInRoutine;
+
+    private volatile bool _finishedFirebaseInit;
+    private bool _servicesStarted;
+    private SignedInUser? _recordedUser;
+
+    /// <summary>Start-up or the last sign-in change has settled; the settling routine waits for it. Read once per frame.</summary>
+    public bool finishedFirebaseInit
+    {
+        get => _finishedFirebaseInit;
+        set => _finishedFirebaseInit = value;
+    }
+
+    /// <summary>
+    /// Called by the round-end hub at the start of every scene: starts the services once per run;
+    /// later only settles the sign-in controls again.
+    /// </summary>
+    public void Setup()
+    {
+        if (_servicesStarted)
+        {
+            finishedFirebaseInit = true;
+            _enableSignIn = false;
+            if (auth == null || auth.CurrentUser == null || !(FacebookHandler.instance?.IsLoggedIn() ?? false))
+            {
+                _enableSignIn = true;
+            }
+
+            RestartSettling();
+            AfterSetup(firstStart: false);
+            return;
+        }
+
+        finishedFirebaseInit = false;
+        _enableSignIn = true;
+        StartCoroutine(SetupSignInButtons());
+        ShowLabel("SEARCHING");
+        InitializeFirebase();
+    }
+
+    /// <summary>Whether a player is signed in with a record key.</summary>
+    public bool IsSignedIn() =>
+        auth?.CurrentUser != null && (FacebookHandler.instance?.IsLoggedIn() ?? false) && GetFBUserID().Length != 0;
+
+    /// <summary>The signed-in player's record key, "" when there is none.</summary>
+    public string GetFaceBookID()
+    {
+        if (auth?.CurrentUser == null)
+        {
+            return string.Empty;
+        }
+
+        facebookID = GetFBUserID();
+        return facebookID;
+    }
+
+    /// <summary>The sign-in finished (either way): the change counts as settled; the provider's event does the rest.</summary>
+    public void SigninWithCredentialFacebook() => finishedFirebaseInit = true;
+
+    /// <summary>A bindable action: settle the controls again once the next sign-in change has happened.</summary>
+    public void LogIn()
+    {
+        finishedFirebaseInit = false;
+        _enableSignIn = false;
+        RestartSettling();
+    }
+
+    /// <summary>Back to the signed-out controls, once the sign-out has settled.</summary>
+    public void SetupLogin()
+    {
+        finishedFirebaseInit = false;
+        _enableSignIn = true;
+        StartCoroutine(SetupSignInButtons());
+    }
+
+    /// <summary>Signs the cloud user out: the in-memory record is cleared and the controls settle again.</summary>
+    public void Logout()
+    {
+        if (auth == null)
+        {
+            return;
+        }
+
+        _player.facebookID = string.Empty;
+        _player.n = string.Empty;
+        _player.m = string.Empty;
+        _player.t = 0;
+        Array.Clear(_player.hs);
+        auth.SignOut();
+        SetupLogin();
+        UnsubscribeTopic(facebookID.Length > 0 ? facebookID : GetFBUserID());
+        facebookID = string.Empty;
+    }
+
+    /// <summary>
+    /// Deletes the player's online data: the record goes at once (fire-and-forget), then the account.
+    /// A cancelled deletion changes nothing; a failed one shows the error pop-up and logs out without
+    /// a reload; a successful one clears the record and logs out, which reloads the first scene.
+    /// </summary>
+    public void DeleteUser(string fbid)
+    {
+        if (database != null && RecordPath((fbid ?? string.Empty).Trim()) is string path)
+        {
+            database.Remove(path);
+        }
+
+        if (auth?.CurrentUser == null)
+        {
+            return;
+        }
+
+        auth.DeleteAccount(result =>
+        {
+            switch (result.Status)
+            {
+                case SignInStatus.Cancelled:
+                    DebugLog("The account deletion was cancelled.");
+                    break;
+                case SignInStatus.Failed:
+                    Debug.LogWarning("The account could not be deleted: " + result.Error);
+                    if (IAP.instance != null)
+                    {
+                        IAP.instance.resetAfterLogout = false;
+                        IAP.instance.ToggleDeleteDataErrorPopup(true);
+                    }
+
+                    FacebookHandler.instance?.LogOut();
+                    break;
+                default:
+                    checkeduserdata = false;
+                    ResetPlayer(true);
+                    FacebookHandler.instance?.LogOut();
+                    break;
+            }
+        });
+    }
+
+    /// <summary>Shows the signed-out controls: the sign-in button and "COMPETE".</summary>
+    public void EnableSignIn()
+    {
+        IAP? hub = IAP.instance;
+        hub?._signInObject?.SetActive(true);
+        hub?._signOutObject?.SetActive(false);
+        ShowLabel("COMPETE");
+    }
+
+    /// <summary>Shows the signed-in controls: the sign-out button and the player's name over "SIGN OUT 2".</summary>
+    public void EnableSignOut()
+    {
+        IAP? hub = IAP.instance;
+        hub?._signInObject?.SetActive(false);
+        hub?._signOutObject?.SetActive(true);
+        string name = auth?.CurrentUser?.DisplayName ?? string.Empty;
+        if (hub?._displayNameTXT != null && name.Length != 0)
+        {
+            hub._displayNameTXT.text = name + "\n" + Localized.Get("SIGN OUT 2");
+            hub._displayNameTXT.font = Localized.Font() ?? hub._displayNameTXT.font;
+        }
+    }
+
+    /// <summary>The player's record key as the sign-in provider gives it, else the one saved at the last login; trimmed.</summary>
+    public string GetFBUserID() => FacebookHandler.instance?.GetFBUserID() ?? string.Empty;
+
+    // Implemented where the global tables live: what else a scene start refreshes.
+    partial void AfterSetup(bool firstStart);
+
+    private void InitializeFirebase()
+    {
+        services ??= OnlineServices.current;
+        if (services == null)
+        {
+            Debug.LogWarning("The online services were not started: this run has none.");
+            return;
+        }
+
+        _servicesStarted = true;
+        auth = services.SignIn;
+        database = services.Database;
+        auth.UserChanged += OnAuthUserChanged;
+        AuthStateChanged(fromAuth: false);
+        AfterSetup(firstStart: true);
+    }
+
+    private void UnsubscribeAuth()
+    {
+        if (auth != null)
+        {
+            auth.UserChanged -= OnAuthUserChanged;
+        }
+    }
+
+    private void OnAuthUserChanged() => AuthStateChanged(fromAuth: true);
+
+    private void AuthStateChanged(bool fromAuth)
+    {
+        if (auth == null)
+        {
+            return;
+        }
+
+        database?.SetAuthToken(auth.IdToken);
+        SignedInUser? current = auth.CurrentUser;
+        if (fromAuth && current != _recordedUser)
+        {
+            if (current == null && _recordedUser != null)
+            {
+                finishedFirebaseInit = true;
+            }
+
+            _recordedUser = current;
+            IdTokenChanged();
+            return;
+        }
+
+        _recordedUser = current;
+        if (current != null)
+        {
+            GetUserToken();
+        }
+        else
+        {
+            finishedFirebaseInit = true;
+        }
+    }
+
+    private void IdTokenChanged()
+    {
+        if (auth?.CurrentUser == null || fetchingToken)
+        {
+            return;
+        }
+
+        EnableSignOut();
+        if (!checkeduserdata)
+        {
+            checkeduserdata = true;
+            CheckUserData();
+        }
+    }
+
+    private void GetUserToken()
+    {
+        if (auth?.CurrentUser == null || services == null)
+        {
+            finishedFirebaseInit = true;
+            return;
+        }
+
+        // The provider renews its token itself; asking for it is one frame's round trip.
+        fetchingToken = true;
+        services.Work.Complete(auth.CurrentUser != null, ok =>
+        {
+            fetchingToken = false;
+            finishedFirebaseInit = true;
+            if (!ok)
+            {
+                return;
+            }
+
+            FacebookHandler.instance?.GetAccessToken();
+            finishedFirebaseInit = true;
+            _enableSignIn = false;
+            IdTokenChanged();
+        }, failed: false);
+    }
+
+    private void ShowLabel(string term) => Localized.Apply(IAP.instance?._displayNameTXT, term);
+
+    private void RestartSettling()
+    {
+        if (waitEnableSignInRoutine != null)
+        {
+            StopCoroutine(waitEnableSignInRoutine);
+        }
+
+        waitEnableSignInRoutine = StartCoroutine(WaitEnableSignIn());
+    }
+
+    private IEnumerator SetupSignInButtons()
+    {
+        yield return new WaitForEndOfFrame();
+        IAP? hub = IAP.instance;
+        hub?._signInObject?.SetActive(false);
+        hub?._signOutObject?.SetActive(false);
+        ShowLabel("SEARCHING");
+        RestartSettling();
+    }
+
+    private IEnumerator WaitEnableSignIn()
+    {
+        while (!finishedFirebaseInit)
+        {
+            yield return null;
+        }
+
+        bool loggedIn = FacebookHandler.instance is { } social && social.IsInitialized() && social.IsLoggedIn();
+        if (loggedIn && !_enableSignIn)
+        {
+            _enableSignIn = true;
+            EnableSignOut();
+        }
+        else
+        {
+            if (auth?.CurrentUser != null)
+            {
+                // A cloud user without a login of the provider is not kept.
+                Logout();
+            }
+
+            _enableSignIn = false;
+            EnableSignIn();
+        }
+
+        finishedFirebaseInit = false;
+        waitEnableSignInRoutine = null;
+    }
+}

@@ -1,0 +1,66 @@
+using Junction.Platform.Services;
+using Junction.Platform.Services.Database;
+using Junction.Platform.Services.SignIn;
+
+namespace Junction.Game.Online;
+
+/// <summary>
+/// The online services of one run: the realtime database (embedded unless a database URL is set),
+/// the sign-in provider (local profiles unless the social network is configured) and the counter
+/// of their work. Made by the composition root before the first scene; the online hub uses them.
+/// </summary>
+public sealed class OnlineServices
+{
+    public OnlineServices(ServiceWork work, IRealtimeDatabase database, ISignInService signIn, OnlineSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(database);
+        ArgumentNullException.ThrowIfNull(signIn);
+        Work = work;
+        Database = database;
+        SignIn = signIn;
+        Settings = settings ?? new OnlineSettings();
+    }
+
+    /// <summary>The services of the run; null before the composition root made them.</summary>
+    public static OnlineServices? current { get; internal set; }
+
+    /// <summary>Every request in flight or failed.</summary>
+    public ServiceWork Work { get; }
+
+    /// <summary>The realtime database.</summary>
+    public IRealtimeDatabase Database { get; }
+
+    /// <summary>The sign-in provider.</summary>
+    public ISignInService SignIn { get; }
+
+    /// <summary>The settings the services were made from.</summary>
+    public OnlineSettings Settings { get; }
+
+    /// <summary>The services an engine's data folder and these settings call for.</summary>
+    public static OnlineServices Create(Engine engine, OnlineSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        var work = new ServiceWork(engine.MainThread, engine.Log);
+        string? folder = engine.Options.DataFolder;
+        IRealtimeDatabase database = new EmbeddedDatabase(folder, work);
+        ISignInService signIn = new LocalProfiles(folder, work);
+        return new OnlineServices(work, database, signIn, settings);
+    }
+
+    /// <summary>
+    /// At exit: runs completions until the online work has settled or <paramref name="limit"/> has
+    /// passed (then the rest is dropped and counted as failed), and puts the embedded database on disk.
+    /// </summary>
+    public bool Settle(Engine engine, TimeSpan limit)
+    {
+        bool settled = OnlineSettle.Run(engine, Work, limit);
+        if (Database is EmbeddedDatabase embedded)
+        {
+            embedded.Flush();
+        }
+
+        return settled;
+    }
+}

@@ -1,0 +1,396 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Junction.Platform.Services.Database;
+
+/// <summary>
+/// The realtime database kept on this machine, in <see cref="FileName"/> in the data folder, with
+/// the remote database's semantics (keys, ordering, transactions). Every local profile of the
+/// machine keeps its record here, so the tables work among them without a network.
+/// </summary>
+/// <remarks>
+/// Calls change the tree at once and hand their completions to the main thread. The file is
+/// rewritten off the main thread after changes, as the store is: a temporary file, synced, then
+/// renamed over the old one, so a crash leaves the old tree or the new one. A file that cannot be
+/// read is moved aside with a warning and the database starts empty. Two games running at once on
+/// one data folder each keep their own tree in memory; the last to save wins.
+/// </remarks>
+public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
+{
+    /// <summary>The name of the database's file in the data folder.</summary>
+    public const string FileName = "database.json";
+
+    private static readonly JsonWriterOptions s_writer = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly ServiceWork _work;
+    private readonly Lock _gate = new();
+    private readonly Lock _fileGate = new();
+    private readonly JsonTree _tree;
+    private long _version;
+    private bool _dirty;
+    private bool _saveRunning;
+    private Task _saving = Task.CompletedTask;
+
+    /// <summary>Opens the database kept in <paramref name="folder"/>, or one in memory only when it is null.</summary>
+    public EmbeddedDatabase(string? folder, ServiceWork work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _work = work;
+        FilePath = folder == null ? null : System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
+        _tree = new JsonTree(FilePath == null ? null : Load(FilePath));
+    }
+
+    /// <inheritdoc/>
+    public string Backend => "embedded";
+
+    /// <summary>The database's file; null for one in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <inheritdoc/>
+    public void Read(string path, Action<DatabaseResult> completion)
+    {
+        if (Keys(path, "read", completion) is not string[] keys)
+        {
+            return;
+        }
+
+        JsonNode? value;
+        lock (_gate)
+        {
+            value = _tree.Get(keys);
+        }
+
+        Finish(DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), value)), completion);
+    }
+
+    /// <inheritdoc/>
+    public void Set(string path, JsonNode? value, Action<DatabaseResult>? completion = null)
+    {
+        if (Keys(path, "write", completion) is string[] keys)
+        {
+            Write(path, keys, completion, () => _tree.Set(keys, value));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Update(string path, IReadOnlyDictionary<string, JsonNode?> children, Action<DatabaseResult>? completion = null)
+    {
+        ArgumentNullException.ThrowIfNull(children);
+        if (Keys(path, "update", completion) is string[] keys)
+        {
+            Write(path, keys, completion, () => _tree.Update(keys, children));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Remove(string path, Action<DatabaseResult>? completion = null) => Set(path, null, completion);
+
+    /// <inheritdoc/>
+    public void Query(string path, string orderByChild, int limitToLast, Action<DatabaseResult> completion)
+    {
+        if (Keys(path, "query", completion) is not string[] keys)
+        {
+            return;
+        }
+
+        if (!DatabaseKeys.IsValidKey(orderByChild) || limitToLast < 1)
+        {
+            Fail(path, $"query of {path} by '{DatabaseKeys.Printable(orderByChild)}' limited to {limitToLast.ToString(CultureInfo.InvariantCulture)} is not a valid query", completion);
+            return;
+        }
+
+        JsonObject? picked = null;
+        lock (_gate)
+        {
+            if (_tree.Find(keys) is JsonObject node)
+            {
+                picked = LastByChild(node, orderByChild, limitToLast);
+            }
+        }
+
+        Finish(DatabaseResult.Success(DataSnapshot.OfQuery(LastKey(keys), picked, orderByChild)), completion);
+    }
+
+    /// <inheritdoc/>
+    public void Transaction(string path, Func<JsonNode?, TransactionStep> update, Action<DatabaseResult> completion)
+    {
+        ArgumentNullException.ThrowIfNull(update);
+        if (Keys(path, "transaction", completion) is not string[] keys)
+        {
+            return;
+        }
+
+        // Nothing else writes between the read and the write unless the update function itself
+        // writes to the database; then the version moved and the update runs again.
+        const int Attempts = 25;
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            JsonNode? current;
+            long seen;
+            lock (_gate)
+            {
+                current = _tree.Get(keys);
+                seen = _version;
+            }
+
+            TransactionStep step;
+            try
+            {
+                step = update(current?.DeepClone());
+            }
+            catch (Exception ex)
+            {
+                Fail(path, $"transaction on {path}: the update failed: {ex.Message}", completion);
+                return;
+            }
+
+            if (!step.IsCommit)
+            {
+                Finish(DatabaseResult.Abort(DataSnapshot.Of(LastKey(keys), current)), completion);
+                return;
+            }
+
+            string? error;
+            JsonNode? written;
+            lock (_gate)
+            {
+                if (_version != seen)
+                {
+                    continue;
+                }
+
+                error = _tree.Set(keys, step.Value);
+                written = error == null ? _tree.Get(keys) : null;
+                if (error == null)
+                {
+                    Changed();
+                }
+            }
+
+            if (error != null)
+            {
+                Fail(path, $"transaction on {path}: {error}", completion);
+                return;
+            }
+
+            Finish(DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), written)), completion);
+            return;
+        }
+
+        Fail(path, $"transaction on {path} gave up after {Attempts.ToString(CultureInfo.InvariantCulture)} attempts", completion);
+    }
+
+    /// <inheritdoc/>
+    public void SetAuthToken(string? idToken)
+    {
+        // One machine, one player at the keyboard: the embedded database keeps no rules.
+    }
+
+    /// <summary>Waits for a save under way and writes what is not yet on disk, on this thread.</summary>
+    public void Flush()
+    {
+        Task saving;
+        lock (_gate)
+        {
+            saving = _saving;
+        }
+
+        saving.Wait();
+        SaveOnce();
+    }
+
+    /// <summary>Flushes the tree to disk.</summary>
+    public void Dispose() => Flush();
+
+    private static string? LastKey(string[] keys) => keys.Length == 0 ? null : keys[^1];
+
+    private static JsonObject LastByChild(JsonObject node, string orderBy, int limit)
+    {
+        var children = new List<(string Key, JsonNode Value, JsonOrder Order)>(node.Count);
+        foreach (KeyValuePair<string, JsonNode?> pair in node)
+        {
+            if (pair.Value != null)
+            {
+                children.Add((pair.Key, pair.Value, JsonOrder.Of(JsonOrder.ChildOf(pair.Value, orderBy))));
+            }
+        }
+
+        children.Sort((a, b) =>
+        {
+            int byValue = a.Order.CompareTo(b.Order);
+            return byValue != 0 ? byValue : DatabaseKeys.Compare(a.Key, b.Key);
+        });
+
+        var picked = new JsonObject();
+        for (int i = Math.Max(0, children.Count - limit); i < children.Count; i++)
+        {
+            picked[children[i].Key] = JsonTree.Render(children[i].Value);
+        }
+
+        return picked;
+    }
+
+    private string[]? Keys(string path, string what, Action<DatabaseResult>? completion)
+    {
+        string[]? keys = DatabaseKeys.Split(path);
+        if (keys == null)
+        {
+            Fail(path, $"{what} refused: '{DatabaseKeys.Printable(path)}' is not a valid database path", completion);
+        }
+
+        return keys;
+    }
+
+    private void Write(string path, string[] keys, Action<DatabaseResult>? completion, Func<string?> change)
+    {
+        string? error;
+        lock (_gate)
+        {
+            error = change();
+            if (error == null)
+            {
+                Changed();
+            }
+        }
+
+        if (error != null)
+        {
+            Fail(path, $"write to {path} refused: {error}", completion);
+            return;
+        }
+
+        Finish(DatabaseResult.Success(DataSnapshot.Empty(LastKey(keys))), completion);
+    }
+
+    private void Finish(DatabaseResult result, Action<DatabaseResult>? completion) => _work.Complete(result, completion, failed: false);
+
+    private void Fail(string path, string error, Action<DatabaseResult>? completion)
+    {
+        _work.Log.Warning("Online database: " + error + ".");
+        _work.Complete(DatabaseResult.Failure(null, error), completion, failed: true);
+    }
+
+    // Called under the gate.
+    private void Changed()
+    {
+        _version++;
+        if (FilePath == null)
+        {
+            return;
+        }
+
+        _dirty = true;
+        if (!_saveRunning)
+        {
+            _saveRunning = true;
+            _saving = Task.Run(SaveLoop);
+        }
+    }
+
+    private void SaveLoop()
+    {
+        while (SaveOnce())
+        {
+        }
+
+        lock (_gate)
+        {
+            _saveRunning = false;
+            if (_dirty)
+            {
+                _saveRunning = true;
+                _saving = Task.Run(SaveLoop);
+            }
+        }
+    }
+
+    /// <summary>Writes the tree if it changed; true when it wrote.</summary>
+    private bool SaveOnce()
+    {
+        if (FilePath == null)
+        {
+            return false;
+        }
+
+        // One writer of the file at a time, and in the order the trees were taken.
+        lock (_fileGate)
+        {
+            return SaveLocked(FilePath);
+        }
+    }
+
+    private bool SaveLocked(string filePath)
+    {
+        var buffer = new MemoryStream();
+        lock (_gate)
+        {
+            if (!_dirty)
+            {
+                return false;
+            }
+
+            using (var writer = new Utf8JsonWriter(buffer, s_writer))
+            {
+                _tree.Root.WriteTo(writer);
+            }
+
+            _dirty = false;
+        }
+
+        try
+        {
+            AtomicFile.Write(filePath, buffer.WriteTo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _work.Log.Error($"The online database could not be written to {filePath}: {e.Message} It is kept in memory and the next change tries again.");
+        }
+
+        return true;
+    }
+
+    private JsonObject? Load(string path)
+    {
+        try
+        {
+            AtomicFile.RemoveLeftover(path);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            byte[] bytes = File.ReadAllBytes(path);
+            if (JsonNode.Parse(bytes) is JsonObject root && JsonTree.Normalize(root, out JsonNode? stored) == null)
+            {
+                return stored as JsonObject;
+            }
+
+            SetAside(path, "its top level is not an object of valid keys");
+        }
+        catch (JsonException e)
+        {
+            SetAside(path, $"it is not valid JSON ({e.Message})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"it could not be read ({e.Message})");
+        }
+
+        return null;
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            _work.Log.Warning($"The online database {path} is unreadable: {reason}. It was moved to {aside} and the database starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _work.Log.Warning($"The online database {path} is unreadable: {reason}. It could not be moved aside ({e.Message}); the database starts empty.");
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Text.Json.Nodes;
+using Junction.Platform.Services.Database;
+
+namespace Junction.Platform.Tests.Services;
+
+/// <summary>
+/// What both backends of the realtime database must agree on: reads, writes, updates, removals,
+/// the tree's pruning, the order of children and of query results, transactions, and refused keys.
+/// </summary>
+public abstract class DatabaseContract : IDisposable
+{
+    internal DatabaseContract()
+    {
+        Rig = new ServiceRig();
+    }
+
+    internal ServiceRig Rig { get; }
+
+    /// <summary>The backend under test, made on first use.</summary>
+    protected IRealtimeDatabase Db => _db ??= Create();
+
+    private IRealtimeDatabase? _db;
+
+    /// <summary>Requests the backend sent on; null when the backend does not send anything.</summary>
+    protected virtual int? Sent => null;
+
+    protected abstract IRealtimeDatabase Create();
+
+    public virtual void Dispose()
+    {
+        (_db as IDisposable)?.Dispose();
+        Rig.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void AnAbsentPathReadsAsAnEmptySnapshot()
+    {
+        DatabaseResult result = Read("players/nobody");
+
+        Assert.True(result.Succeeded);
+        Assert.False(result.Snapshot.Exists);
+        Assert.False(result.Snapshot.HasChildren);
+    }
+
+    [Fact]
+    public void SetMakesTheParentsAndUpdateLeavesTheOtherChildren()
+    {
+        Write(db => db.Set("players/p1", Node("""{"n":"Ann","t":4,"h":10}"""), db.Done()));
+        Write(db => db.Update("players/p1", new Dictionary<string, JsonNode?> { ["h"] = 12, ["m"] = "1:0", ["t"] = null }, db.Done()));
+
+        DataSnapshot record = Read("players/p1").Snapshot;
+        Assert.Equal("p1", record.Key);
+        Assert.Equal(["h", "m", "n"], record.Children.Select(c => c.Key));
+        Assert.True(record.Child("h").TryGetInt32(out int best) && best == 12);
+        Assert.Equal("Ann", record.Child("n").GetText());
+    }
+
+    [Fact]
+    public void RemovingTheLastChildRemovesTheRecordAndEmptyValuesAreNotStored()
+    {
+        Write(db => db.Set("players/p1/h", 3, db.Done()));
+        Write(db => db.Set("players/p2", Node("""{"a":{},"b":null}"""), db.Done()));
+        Write(db => db.Remove("players/p1/h", db.Done()));
+
+        Assert.False(Read("players").Snapshot.Exists);
+    }
+
+    [Fact]
+    public void ChildrenAreListedWithIntegerKeysFirstThenByOrdinal()
+    {
+        Write(db => db.Set("k", Node("""{"b":1,"10":1,"a":1,"9":1,"-3":1,"B":1,"007":1}"""), db.Done()));
+
+        Assert.Equal(["-3", "9", "10", "007", "B", "a", "b"], Read("k").Snapshot.Children.Select(c => c.Key));
+    }
+
+    [Theory]
+    [InlineData(1, "x")]
+    [InlineData(3, "d,e,x")]
+    [InlineData(4, "b,d,e,x")]
+    [InlineData(10, "c,g,f,a,b,d,e,x")]
+    public void AQueryKeepsTheHighestByTheChildInAscendingOrder(int limit, string expected)
+    {
+        // c lacks the child, g holds false, e a string, x an object: the database's order of kinds.
+        Write(db => db.Set("players", Node("""
+            {"a":{"h":5},"b":{"h":7,"t":1},"c":{"t":9},"d":{"h":7},"e":{"h":"x"},"f":{"h":1},"g":{"h":false},"x":{"h":{"deep":1}}}
+            """), db.Done()));
+
+        DatabaseResult result = Rig.Await(done => Db.Query("players", "h", limit, done));
+
+        Assert.True(result.Succeeded);
+        Assert.Equal(expected, string.Join(',', result.Snapshot.Children.Select(c => c.Key)));
+    }
+
+    [Fact]
+    public void AQueryOfAnAbsentNodeFindsNothing()
+    {
+        DatabaseResult result = Rig.Await(done => Db.Query("players", "h2", 50, done));
+
+        Assert.True(result.Succeeded);
+        Assert.Empty(result.Snapshot.Children);
+    }
+
+    [Fact]
+    public void AListIsStoredByIndexAndReadBackAsAList()
+    {
+        Write(db => db.Set("Notifications", Node("""[{"topic":"a"},{"topic":"b"}]"""), db.Done()));
+
+        DataSnapshot list = Read("Notifications").Snapshot;
+        Assert.IsType<JsonArray>(list.Value);
+        Assert.Equal(["0", "1"], list.Children.Select(c => c.Key));
+        Assert.True(Read("Notifications/1").Snapshot.Child("topic").GetText() == "b");
+    }
+
+    [Fact]
+    public void ATransactionSeesTheCurrentValueAndWritesWhatItReturns()
+    {
+        Write(db => db.Set("Notifications", Node("""[{"topic":"a"}]"""), db.Done()));
+        string? seen = null;
+
+        DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", current =>
+        {
+            seen = current?.ToJsonString();
+            JsonArray list = current as JsonArray ?? new JsonArray();
+            list.Add(new JsonObject { ["topic"] = "b" });
+            return TransactionStep.Commit(list);
+        }, done));
+
+        Assert.True(result.Succeeded);
+        Assert.Equal("""[{"topic":"a"}]""", seen);
+        Assert.Equal("""[{"topic":"a"},{"topic":"b"}]""", Read("Notifications").Snapshot.ToJson());
+    }
+
+    [Fact]
+    public void AnAbortedTransactionWritesNothing()
+    {
+        DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", _ => TransactionStep.Abort(), done));
+
+        Assert.Equal(DatabaseStatus.Aborted, result.Status);
+        Assert.False(Read("Notifications").Snapshot.Exists);
+    }
+
+    [Theory]
+    [InlineData("players/../x")]
+    [InlineData("players/a.b")]
+    [InlineData("players/a#b")]
+    [InlineData("players/$a")]
+    [InlineData("players/[0]")]
+    [InlineData("players//x")]
+    [InlineData("players/a\u0001b")]
+    [InlineData("players/")]
+    public void APathThatBreaksTheKeyRulesIsRefusedAndNeverSent(string path)
+    {
+        DatabaseResult read = Read(path);
+        DatabaseResult write = Rig.Await(done => Db.Set(path, 1, done));
+
+        Assert.Equal(DatabaseStatus.Failed, read.Status);
+        Assert.Equal(DatabaseStatus.Failed, write.Status);
+        Assert.True(Sent is null or 0, "A request with a bad key reached the server.");
+        Assert.False(Read("players").Snapshot.Exists);
+    }
+
+    [Fact]
+    public void AValueHoldingABadKeyIsRefusedWhole()
+    {
+        DatabaseResult result = Rig.Await(done => Db.Set("players/p1", Node("""{"n":"Ann","a/b":1}"""), done));
+
+        Assert.Equal(DatabaseStatus.Failed, result.Status);
+        Assert.False(Read("players/p1").Snapshot.Exists);
+    }
+
+    [Fact]
+    public void HostileTextInAKeyOrAValueIsStoredAndReadIntact()
+    {
+        // A question mark, an ampersand or a percent sign in a key must not become part of the query.
+        const string Id = "a?auth=x&print=silent%2F'\"ü";
+        const string Name = "O'Brien'); DROP TABLE players;-- ü \"q\"";
+        Write(db => db.Set("players/" + Id + "/n", Name, db.Done()));
+
+        DataSnapshot players = Read("players").Snapshot;
+        Assert.Equal(Id, Assert.Single(players.Children).Key);
+        Assert.Equal(Name, players.Child(Id).Child("n").GetText());
+    }
+
+    internal static JsonNode Node(string json) => JsonNode.Parse(json)!;
+
+    private DatabaseResult Read(string path) => Rig.Await(done => Db.Read(path, done));
+
+    private void Write(Action<PendingWrite> write)
+    {
+        var pending = new PendingWrite(Db);
+        write(pending);
+        Rig.RunUntil(() => pending.Result != null);
+        Assert.True(pending.Result!.Succeeded, pending.Result.Error);
+    }
+}

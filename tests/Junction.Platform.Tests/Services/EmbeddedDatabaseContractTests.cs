@@ -1,0 +1,9 @@
+using Junction.Platform.Services.Database;
+
+namespace Junction.Platform.Tests.Services;
+
+/// <summary>The database contract against the embedded backend, kept in memory.</summary>
+public sealed class EmbeddedDatabaseContractTests : DatabaseContract
+{
+    protected override IRealtimeDatabase Create() => new EmbeddedDatabase(null, Rig.Work);
+}
