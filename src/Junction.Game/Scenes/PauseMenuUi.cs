@@ -86,6 +86,9 @@ public static class PauseMenuUi
         menu.tabB = BuildMedals(panel, menu);
         menu.tabC = BuildLeaderboard(panel, menu);
         menu.tabD = BuildAchievements(panel, menu);
+        menu.tabB.SetActive(false);
+        menu.tabC.SetActive(false);
+        menu.tabD.SetActive(false);
 
         Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
         _ = resumeButton;
@@ -176,11 +179,11 @@ public static class PauseMenuUi
         menu._highScoreCell = parent => BuildRow(parent, "Row");
         ScrollList scroll = rows.gameObject.AddComponent<ScrollList>();
         menu.scroll = scroll;
-        scroll.upButton = ScrollButton(page, ScrollUpButton, new Vector2(498f, 92f), 90f, scroll.ScrollUp);
-        scroll.downButton = ScrollButton(page, ScrollDownButton, new Vector2(498f, -108f), -90f, scroll.ScrollDown);
+        scroll.upButton = ScrollButton(page, ScrollUpButton, new Vector2(498f, 92f), -90f, scroll.ScrollUp);
+        scroll.downButton = ScrollButton(page, ScrollDownButton, new Vector2(498f, -148f), 90f, scroll.ScrollDown);
 
         highScoreCell own = BuildRow(page, "YourScore");
-        own.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-20f, -174f);
+        own.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-20f, -192f);
         own.Setup("-", Localized.Get("YOU"), "0", "0", string.Empty, null);
         own.MarkOwn(true);
         menu._yourScoreCell = own;
@@ -189,15 +192,20 @@ public static class PauseMenuUi
         menu.emptyText.GetComponent<Text>()!.color = UiKit.MutedInkColor;
         menu.emptyText.SetActive(false);
 
-        Image mark = UiKit.Element(page, LoadingMarkName, UiKit.Centre, new Vector2(-20f, -8f), new Vector2(84f, 84f)).gameObject.AddComponent<Image>();
-        mark.circle = true;
-        mark.ringWidth = 10f;
-        mark.fillMethod = ImageFillMethod.Radial360;
-        mark.fillAmount = 0.3f;
-        mark.color = UiKit.Accent;
-        mark.gameObject.AddComponent<LoadingMark>();
-        mark.gameObject.SetActive(false);
-        menu._loadingcircle = mark.gameObject;
+        // A ring turning on a light disc, so it reads over the rows as well as over an empty page.
+        Image disc = UiKit.Element(page, LoadingMarkName, UiKit.Centre, new Vector2(-20f, -8f), new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
+        disc.circle = true;
+        disc.dropShadow = true;
+        disc.color = UiKit.PanelColor;
+        Image ring = UiKit.Element(disc.transform, "LoadingRing", UiKit.Centre, Vector2.Zero, new Vector2(76f, 76f)).gameObject.AddComponent<Image>();
+        ring.circle = true;
+        ring.ringWidth = 12f;
+        ring.fillMethod = ImageFillMethod.Radial360;
+        ring.fillAmount = 0.7f;
+        ring.color = UiKit.Accent;
+        ring.gameObject.AddComponent<LoadingMark>();
+        disc.gameObject.SetActive(false);
+        menu._loadingcircle = disc.gameObject;
         return page.gameObject;
     }
 
@@ -237,9 +245,9 @@ public static class PauseMenuUi
         Transform page = Page(panel, "TabAchievements");
         AchievementsPage achievements = page.gameObject.AddComponent<AchievementsPage>();
         menu.AchievementsOpened += achievements.Opened;
-        Button open = UiKit.Button(page, AchievementsButtonName, "ACHIEVEMENTS", "star", UiKit.Centre, new Vector2(-300f, 182f), new Vector2(330f, 56f), UiKit.ButtonStyle.Secondary, static () => { });
+        Button open = UiKit.Button(page, AchievementsButtonName, "ACHIEVEMENTS", "star", UiKit.Centre, new Vector2(-180f, 182f), new Vector2(330f, 56f), UiKit.ButtonStyle.Secondary, static () => { });
         open.gameObject.AddComponent<AchievementsButton>();
-        Button boards = UiKit.Button(page, LeaderboardsButtonName, "LEADERBOARDS", "trophy", UiKit.Centre, new Vector2(50f, 182f), new Vector2(330f, 56f), UiKit.ButtonStyle.Secondary, static () => { });
+        Button boards = UiKit.Button(page, LeaderboardsButtonName, "LEADERBOARDS", "trophy", UiKit.Centre, new Vector2(180f, 182f), new Vector2(330f, 56f), UiKit.ButtonStyle.Secondary, static () => { });
         boards.gameObject.AddComponent<LeaderboardsButton>();
         achievements.achievementsSwitch = open.GetComponent<Image>();
         achievements.leaderboardsSwitch = boards.GetComponent<Image>();
@@ -266,8 +274,8 @@ public static class PauseMenuUi
         Transform boardsView = UiKit.Element(page, "LeaderboardsView", UiKit.Centre, Vector2.Zero, PageSize).transform;
         HeaderCell(boardsView, "LEVEL", -330f, 300f, TextAnchor.MiddleLeft);
         HeaderCell(boardsView, "LEADER", 20f, 320f, TextAnchor.MiddleLeft);
-        HeaderCell(boardsView, "WORLD BEST", 270f, 160f, TextAnchor.MiddleRight);
-        HeaderCell(boardsView, "YOUR BEST", 440f, 160f, TextAnchor.MiddleRight);
+        HeaderCell(boardsView, "WORLD BEST", 250f, 160f, TextAnchor.MiddleRight);
+        HeaderCell(boardsView, "YOUR BEST", 400f, 160f, TextAnchor.MiddleRight);
         for (int i = 0; i < boardsView.childCount; i++)
         {
             boardsView.GetChild(i).GetComponent<RectTransform>()!.anchoredPosition += new Vector2(0f, 128f);
@@ -281,8 +289,8 @@ public static class PauseMenuUi
             row.cornerRadius = 12f;
             UiKit.Label(row.transform, "Level", LevelTable.Levels[i].name, 22, UiKit.Centre, new Vector2(-330f, 0f), new Vector2(300f, 34f), onPanel: true, TextAnchor.MiddleLeft);
             achievements.leaderNames[i] = UiKit.Label(row.transform, "Leader", "-", 22, UiKit.Centre, new Vector2(20f, 0f), new Vector2(320f, 34f), onPanel: true, TextAnchor.MiddleLeft);
-            achievements.leaderScores[i] = UiKit.Label(row.transform, "WorldBest", "-", 24, UiKit.Centre, new Vector2(270f, 0f), new Vector2(160f, 34f), onPanel: true, TextAnchor.MiddleRight);
-            achievements.ownScores[i] = UiKit.Label(row.transform, "YourBest", "-", 24, UiKit.Centre, new Vector2(440f, 0f), new Vector2(160f, 34f), onPanel: true, TextAnchor.MiddleRight);
+            achievements.leaderScores[i] = UiKit.Label(row.transform, "WorldBest", "-", 24, UiKit.Centre, new Vector2(250f, 0f), new Vector2(160f, 34f), onPanel: true, TextAnchor.MiddleRight);
+            achievements.ownScores[i] = UiKit.Label(row.transform, "YourBest", "-", 24, UiKit.Centre, new Vector2(400f, 0f), new Vector2(160f, 34f), onPanel: true, TextAnchor.MiddleRight);
         }
 
         achievements.leaderboardsView = boardsView.gameObject;

@@ -28,9 +28,11 @@ public sealed class PauseOverlay : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (pauseButton != null && pauseButton.activeSelf == LevelStates.gameOver)
+        // The button would sit on the menu's corner; the menu has its own resume.
+        bool wanted = !LevelStates.gameOver && !(menu?.IsShown ?? false);
+        if (pauseButton != null && pauseButton.activeSelf != wanted)
         {
-            pauseButton.SetActive(!LevelStates.gameOver);
+            pauseButton.SetActive(wanted);
         }
 
         if (Input.GetKeyDown(KeyCode.Escape))

@@ -3,6 +3,7 @@ using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Session;
 using Junction.Platform;
 using Junction.Platform.Services;
@@ -110,6 +111,8 @@ internal static class Launcher
             host.Step();
         }
 
+        // Requests the last frames issued (an overtaken request after the crash) finish before the line is written.
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         output.WriteLine(JunctionGame.Summary(engine));
         return 0;
     }

@@ -124,7 +124,7 @@ public sealed class AchievementsPage : Behaviour
             SetText(leaderNames[i], known ? PlayerNames.ForDisplay(leader!.playerName) : "-");
             SetText(leaderScores[i], known ? FirebaseHandler.ScoreText(leader!.HighScore) : "-");
             long? best = CloudManager.services?.BestScore(ServiceIds.Leaderboard(settings, level.leaderboard));
-            SetText(ownScores[i], best is long b ? b.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-");
+            SetText(ownScores[i], best is long b && b > 0 ? b.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-");
         }
     }
 

@@ -22,5 +22,5 @@ public static class PauseMenuStyle
     public const float RowHeight = 40f;
 
     /// <summary>Rows a table shows at once.</summary>
-    public const int VisibleRows = 6;
+    public const int VisibleRows = 7;
 }

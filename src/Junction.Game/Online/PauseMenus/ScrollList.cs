@@ -55,16 +55,12 @@ public sealed class ScrollList : Behaviour
         Layout();
     }
 
-    /// <summary>Shows the window that holds row <paramref name="index"/>, keeping the top when it already does.</summary>
+    /// <summary>Shows the window that holds row <paramref name="index"/>: the top when it is there already, else the row in the middle.</summary>
     public void Reveal(int index)
     {
-        if (index < first)
+        if (index < first || index >= first + visibleRows)
         {
-            first = index;
-        }
-        else if (index >= first + visibleRows)
-        {
-            first = index - visibleRows + 1;
+            first = index - (visibleRows / 2);
         }
 
         Layout();
