@@ -65,6 +65,7 @@ internal sealed class GameHarness : IDisposable
     public GameObject Parked(string template, Vector3 position, float yaw)
     {
         GameObject vehicle = Engine.Instantiate(Engine.FindTemplate(template)!, position, Rotations.Euler(0f, yaw, 0f));
+        VehicleSpawn.Join(vehicle, new SpawnHandoff(Holder.GetComponent<RoundContext>(), null, -1));
         if (vehicle.GetComponent<CarBehaviour>() is { } car)
         {
             car.enabled = false;

@@ -17,8 +17,14 @@ public sealed class RateBox : Behaviour
     /// <summary>Seconds between the completion action and the removal of the pop-up.</summary>
     public const float RemoveDelay = 0.1f;
 
+    /// <summary>The setting that holds the store page's address.</summary>
+    public const string StoreUrlSetting = "rate.storeUrl";
+
+    /// <summary>The store page's address when no setting names one.</summary>
+    public const string DefaultStoreUrl = "https://junction.example.org/store";
+
     /// <summary>The store page the rate choice opens.</summary>
-    public string storeUrl = "https://junction.example/store";
+    public string storeUrl = DefaultStoreUrl;
 
     /// <summary>The pop-up panel (shown while the prompt is open).</summary>
     public GameObject? popup;
@@ -56,7 +62,11 @@ public sealed class RateBox : Behaviour
         animator?.Play("Open");
     }
 
-    /// <summary>Rate: opens the store page and stays open; the return to the game closes it for good.</summary>
+    /// <summary>
+    /// Rate: opens the store page in the browser and stays open; the return to the game closes it for
+    /// good. A browser that cannot start is logged and the prompt simply stays, so the player can
+    /// still choose not now or never.
+    /// </summary>
     public void RateNow()
     {
         if (!isOpen)
@@ -65,6 +75,10 @@ public sealed class RateBox : Behaviour
         }
 
         Debug.Log("Opening the store page " + storeUrl);
+        if (!Engine.Current.Services.UrlOpener.Open(storeUrl))
+        {
+            Debug.LogWarning("The store page " + storeUrl + " could not be opened; the rate prompt stays open.");
+        }
     }
 
     /// <summary>Not now: closes the prompt; it may show again at the next good retry.</summary>

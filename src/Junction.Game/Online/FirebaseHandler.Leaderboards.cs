@@ -177,5 +177,5 @@ public sealed partial class FirebaseHandler
     /// <summary>A level's leader score as the level list writes it.</summary>
     public static string ScoreText(int score) => score.ToString(CultureInfo.InvariantCulture);
 
-    internal static void ResetLeaderboardStatics() => TopScoreShown = null;
+    internal static void ForgetLeaderboardListeners() => TopScoreShown = null;
 }

@@ -196,9 +196,5 @@ public sealed partial class FirebaseHandler
         CheckNotifications();
     }
 
-    internal static void ResetSocialStatics()
-    {
-        notifiedTopic = null;
-        OvertakenReceived = null;
-    }
+    internal static void ForgetSocialListeners() => OvertakenReceived = null;
 }

@@ -327,15 +327,6 @@ public sealed partial class FirebaseHandler : Behaviour
     /// <summary>The share-link prefix when the settings give none: a reserved example address, never someone's site.</summary>
     public const string DefaultLinkPrefix = "https://junction.example.org";
 
-    /// <summary>Forgets the hub and the level, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        currentLevel = 0;
-        FacebookHandler.ResetStatics();
-        FacebookLocalData.ResetStatics();
-    }
-
     private static User FriendEntry(string id, DataSnapshot record)
     {
         var entry = new User { facebookID = record.Key ?? id };

@@ -52,6 +52,7 @@ public static class LevelScene
 
         var scriptHolder = new GameObject("ScriptHolder") { tag = ScriptHolder.Tag };
         RoundUi.Build(scriptHolder);
+        scriptHolder.AddComponent<RoundContext>();
         if (scriptHolder.GetComponent<LevelStates>() is { } states && states.ringTemplate == null)
         {
             states.ringTemplate = engine.FindTemplate(EffectTemplates.CrashRing);

@@ -73,8 +73,19 @@ public static class MainMenuScene
         UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
         UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
+        MainMenuPanels.BuildButtons(root, menu);
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
+        MainMenuPanels.Build(root, menu, afterReset: RefreshLevelCards);
         SharePanelUi.Build();
+    }
+
+    // The erased progress shows at once on the cards that are on screen.
+    private static void RefreshLevelCards()
+    {
+        foreach (LevelCard card in Component.FindObjectsOfType<LevelCard>())
+        {
+            card.Refresh();
+        }
     }
 
     private static void BuildBackground(Transform root)
@@ -154,16 +165,24 @@ public static class MainMenuScene
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)
     {
-        RectTransform overlay = UiKit.Fill(root, "SettingsMenu");
-        UiKit.Dim(overlay.transform);
-        Transform panel = UiKit.Panel(overlay.transform, "SettingsPanel", UiKit.Centre, Vector2.Zero, new Vector2(640f, 440f)).transform;
-        UiKit.Term(panel, "Title", "SETTINGS", 44, UiKit.Centre, new Vector2(0f, 168f), new Vector2(560f, 60f), onPanel: true);
-        Settings settings = overlay.gameObject.AddComponent<Settings>();
-        settings.musicSlider = UiKit.Slider(panel, MusicSlider, "MUSIC", "sound", UiKit.Centre, new Vector2(0f, 84f), 560f, 0f, Settings.SliderScale, settings.SetMusicLevel);
-        settings.sfxSlider = UiKit.Slider(panel, SfxSlider, "EFFECTS", "sound", UiKit.Centre, new Vector2(0f, 8f), 560f, 0f, Settings.SliderScale, settings.SetSfxLevel);
-        settings.ambienceSlider = UiKit.Slider(panel, AmbienceSlider, "AMBIENCE", "sound", UiKit.Centre, new Vector2(0f, -68f), 560f, 0f, Settings.SliderScale, settings.SetAmbienceLevel);
-        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -164f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu, ButtonSound.Exit);
-        overlay.gameObject.SetActive(false);
-        return overlay.gameObject;
+        (GameObject overlay, Transform panel) = UiKit.PopUpPanel(root, "SettingsMenu", "SettingsPanel", new Vector2(640f, 560f));
+        UiKit.Term(panel, "Title", "SETTINGS", 44, UiKit.Centre, new Vector2(0f, 220f), new Vector2(560f, 60f), onPanel: true);
+        Settings settings = overlay.AddComponent<Settings>();
+        settings.musicSlider = UiKit.Slider(panel, MusicSlider, "MUSIC", "sound", UiKit.Centre, new Vector2(0f, 134f), 560f, 0f, Settings.SliderScale, settings.SetMusicLevel);
+        settings.sfxSlider = UiKit.Slider(panel, SfxSlider, "EFFECTS", "sound", UiKit.Centre, new Vector2(0f, 58f), 560f, 0f, Settings.SliderScale, settings.SetSfxLevel);
+        settings.ambienceSlider = UiKit.Slider(panel, AmbienceSlider, "AMBIENCE", "sound", UiKit.Centre, new Vector2(0f, -18f), 560f, 0f, Settings.SliderScale, settings.SetAmbienceLevel);
+        Button reset = UiKit.Button(panel, MainMenuPanels.ResetButton, "RESET PROGRESS", "trash", UiKit.Centre, new Vector2(0f, -110f), new Vector2(400f, 64f), UiKit.ButtonStyle.Secondary, menu.ResetWarningMenu);
+        Color danger = UiKit.DangerColor;
+        foreach (Graphic part in reset.GetComponentsInChildren<Graphic>())
+        {
+            if (part.gameObject != reset.gameObject)
+            {
+                part.color = danger;
+            }
+        }
+
+        UiKit.Button(panel, CloseSettingsButton, "DONE", null, UiKit.Centre, new Vector2(0f, -206f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.SettingsMenu, ButtonSound.Exit);
+        overlay.SetActive(false);
+        return overlay;
     }
 }

@@ -176,6 +176,7 @@ public static class RoundUi
         Canvas canvas = UiKit.Canvas("RateCanvas", 100);
         Rate rate = canvas.gameObject.AddComponent<Rate>();
         RateBox box = canvas.gameObject.AddComponent<RateBox>();
+        box.storeUrl = Engine.Current.Services.Settings.GetString(RateBox.StoreUrlSetting, RateBox.DefaultStoreUrl);
         rate.prompt = box;
 
         RectTransform popup = UiKit.Fill(canvas.transform, "RatePopup");

@@ -36,8 +36,9 @@ public static class JunctionGame
     public static InputReplayer? Replayer { get; private set; }
 
     /// <summary>Sets the game up on a fresh engine and loads its first scene.</summary>
-    /// <exception cref="LevelFileException">The level asked for has a file that is missing or cannot be played.</exception>
+    /// <exception cref="LevelFileException">The level asked for has a file that is missing, a folder, or cannot be played.</exception>
     /// <exception cref="ArgumentOutOfRangeException">The level asked for is not in the level table.</exception>
+    /// <exception cref="AssetsFolderException">The game's data folder is missing.</exception>
     /// <exception cref="InvalidDataException">The recording to replay cannot be read.</exception>
     public static void Configure(Engine engine, GameOptions options)
     {
@@ -183,36 +184,24 @@ public static class JunctionGame
     }
 
     /// <summary>
-    /// The folder holding levels/ and localization/: the option, else the engine's, else beside the
-    /// program, else the first "assets" with a levels folder up from the working directory.
+    /// The folder holding levels/ and localization/: the option, else the engine's, else the
+    /// "assets" folder beside the program. Nothing else is searched: a folder found by walking up
+    /// from wherever the game was started could belong to another copy of it.
     /// </summary>
-    /// <exception cref="DirectoryNotFoundException">No assets folder can be found.</exception>
+    /// <exception cref="AssetsFolderException">The folder has no levels/ folder.</exception>
     public static string FindAssetsFolder(GameOptions options, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(engine);
         string? chosen = options.AssetsFolder ?? engine.Options.AssetsFolder;
-        if (chosen != null)
+        string assets = System.IO.Path.GetFullPath(chosen ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
+        string levels = System.IO.Path.Combine(assets, "levels");
+        if (!Directory.Exists(levels))
         {
-            return System.IO.Path.GetFullPath(chosen);
+            throw new AssetsFolderException($"The game's data is missing: there is no folder {levels}{(chosen == null ? " beside the program" : "")}. Reinstall the game, or build it again so that assets/ is copied beside it.");
         }
 
-        string beside = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(System.IO.Path.Combine(beside, "levels")))
-        {
-            return beside;
-        }
-
-        for (DirectoryInfo? dir = new(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            string candidate = System.IO.Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(System.IO.Path.Combine(candidate, "levels")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No assets folder with levels/ was found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
+        return assets;
     }
 
     private static void RegisterScenes(Engine engine, string assets, int? wanted)
@@ -223,7 +212,7 @@ public static class JunctionGame
         {
             int n = info.number;
             string file = System.IO.Path.Combine(assets, "levels", info.file);
-            if (!File.Exists(file))
+            if (!File.Exists(file) && !Directory.Exists(file))
             {
                 if (wanted == n)
                 {

@@ -261,9 +261,6 @@ public sealed class IAP : Behaviour
     /// <summary>Starts the active scene again, which starts a new round.</summary>
     public static void ReloadLevel() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
 
-    /// <summary>Forgets the hub, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     private IEnumerator StartUp()
     {
         Debug.Log("SETTING TIMESCALE TO 1");

@@ -13,6 +13,9 @@ public static class UiKit
     /// <summary>The one accent colour: main actions and highlights.</summary>
     public static readonly Color Accent = new(0.98f, 0.55f, 0.13f);
 
+    /// <summary>An action that destroys something (erasing progress): a warm red, darker than the accent.</summary>
+    public static readonly Color DangerColor = new(0.85f, 0.27f, 0.24f);
+
     /// <summary>Light panel colour.</summary>
     public static readonly Color PanelColor = new(0.97f, 0.96f, 0.93f);
 
@@ -57,6 +60,9 @@ public static class UiKit
 
         /// <summary>Other actions: light fill, dark content.</summary>
         Secondary,
+
+        /// <summary>An action that cannot be undone: red fill, white content.</summary>
+        Danger,
     }
 
     /// <summary>A screen-space canvas at the reference resolution.</summary>
@@ -117,6 +123,18 @@ public static class UiKit
         return panel;
     }
 
+    /// <summary>
+    /// A pop-up over the whole screen: a hidden overlay holding the dim and a panel centred on it. The
+    /// caller fills the panel and shows the overlay to open it.
+    /// </summary>
+    public static (GameObject Overlay, Transform Panel) PopUpPanel(Transform parent, string name, string panelName, Vector2 size)
+    {
+        RectTransform overlay = Fill(parent, name);
+        Dim(overlay.transform);
+        Transform panel = Panel(overlay.transform, panelName, Centre, Vector2.Zero, size).transform;
+        return (overlay.gameObject, panel);
+    }
+
     /// <summary>A text in its rectangle: white with a shadow over the scene, or ink without one on a panel.</summary>
     public static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size, bool onPanel, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -153,14 +171,19 @@ public static class UiKit
         ArgumentNullException.ThrowIfNull(onClick);
         RectTransform rect = Element(parent, name, anchor, position, size);
         Image background = rect.gameObject.AddComponent<Image>();
-        background.color = style == ButtonStyle.Primary ? Accent : SecondaryColor;
+        background.color = style switch
+        {
+            ButtonStyle.Primary => Accent,
+            ButtonStyle.Danger => DangerColor,
+            _ => SecondaryColor,
+        };
         background.cornerRadius = size.Y / 2f;
         background.dropShadow = true;
         background.raycastTarget = true;
         Button button = rect.gameObject.AddComponent<Button>();
         Clicks(button, sound);
         button.onClick.AddListener(onClick);
-        Color content = style == ButtonStyle.Primary ? Color.white : InkColor;
+        Color content = style == ButtonStyle.Secondary ? InkColor : Color.white;
         int fontSize = (int)Math.Min(32f, size.Y * 0.42f);
         string word = Localized.Get(term);
         if (icon == null)

@@ -56,6 +56,21 @@ internal sealed record LaunchOptions
             return $"--screenshot needs a file name (got '{ScreenshotPath}').";
         }
 
+        if (DataDir != null && string.IsNullOrWhiteSpace(DataDir))
+        {
+            return "--data-dir needs a folder (got an empty path).";
+        }
+
+        if (RecordPath != null && RecordProblem(RecordPath) is string recordProblem)
+        {
+            return $"--record: cannot write '{RecordPath}': {recordProblem}.";
+        }
+
+        if (ReplayPath != null && Directory.Exists(ReplayPath))
+        {
+            return $"--replay: cannot read '{ReplayPath}': it is a folder, not a recording.";
+        }
+
         if (ReplayPath != null)
         {
             try
@@ -74,5 +89,32 @@ internal sealed record LaunchOptions
         }
 
         return null;
+    }
+
+    /// <summary>What stands in the way of a recording at <paramref name="path"/>, found without creating or emptying anything.</summary>
+    private static string? RecordProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || string.IsNullOrWhiteSpace(Path.GetFileName(path)))
+        {
+            return "it names no file";
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return ex.Message.TrimEnd('.');
+        }
+
+        if (Directory.Exists(full))
+        {
+            return "it is a folder";
+        }
+
+        string? folder = Path.GetDirectoryName(full);
+        return folder != null && !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
     }
 }

@@ -35,6 +35,13 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
+        if (options.RecordPath != null && DataFolder.Holds(dataFolder, options.RecordPath))
+        {
+            // The recording would replace the saved progress or the log.
+            error.WriteLine($"junction: --record: '{options.RecordPath}' is inside the data folder {dataFolder}, which holds the saved progress; record to a file elsewhere.");
+            return JunctionCommand.UsageError;
+        }
+
         // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
         SoundBank.Preload();
 
@@ -57,7 +64,6 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
-        Application.ResetQuit();
         DemoScene.Register(engine);
         try
         {
@@ -70,13 +76,13 @@ internal static class Launcher
                 Demo = options.Demo,
             });
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
         {
-            // A replay that is not a recording is a bad value on the command line.
+            // A replay that is not a recording, or a recording that cannot be written, is a bad value on the command line.
             error.WriteLine($"junction: {ex.Message}");
             return JunctionCommand.UsageError;
         }
-        catch (Exception ex) when (ex is LevelFileException or LocalizationException)
+        catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
             // A broken data file is named with its fault; the player gets that, not a stack trace.
             error.WriteLine($"junction: {ex.Message}");
@@ -99,6 +105,7 @@ internal static class Launcher
             Fullscreen = options.Fullscreen,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+            Unpaced = options.Frames != null || options.ScreenshotPath != null,
         });
         return window.Run(error);
     }
@@ -106,7 +113,7 @@ internal static class Launcher
     private static int RunHeadless(Engine engine, int frames, TextWriter output)
     {
         var host = new HeadlessHost(engine);
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        for (int i = 0; i < frames && !engine.quitRequested; i++)
         {
             host.Step();
         }

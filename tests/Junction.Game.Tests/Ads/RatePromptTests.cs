@@ -1,9 +1,11 @@
+using Junction.Game.Ads;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 using Junction.Game.UI;
+using Junction.Platform.Services;
 
 namespace Junction.Game.Tests.Ads;
 
@@ -76,6 +78,34 @@ public sealed class RatePromptTests
         game.Host.Click(RoundUi.RetryButton);
         game.Host.Step();
         Assert.False(game.IsShown(Prompt));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RateNowOpensTheStorePageOfTheSettingsAndThePromptStaysEvenWhenNoBrowserStarts(bool browserStarts)
+    {
+        using var game = new UiGame();
+        const string store = "https://example.org/junction/store";
+        game.Engine.Services.Settings = new ServiceSettings(new Dictionary<string, object?> { [RateBox.StoreUrlSetting] = store });
+        var opener = (LoggedUrlOpener)game.Engine.Services.UrlOpener;
+        opener.Succeeds = browserStarts;
+        EndRound(game, 120, newRecord: false);
+        game.Host.Click(RoundUi.RetryButton);
+        int loads = game.SceneLoads;
+
+        Assert.True(game.Host.Click(RoundUi.RateButton));
+        game.Host.Step(30);
+
+        Assert.Equal([store], opener.Requested);
+        Assert.True(game.IsShown(Prompt));
+        Assert.Equal(loads, game.SceneLoads);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.RatedApp));
+
+        // The other choices still work, so the retry is never stuck behind the prompt.
+        Assert.True(game.Host.Click(RoundUi.NotNowButton));
+        game.Host.Step(30);
+        Assert.Equal(loads + 1, game.SceneLoads);
     }
 
     [Fact]

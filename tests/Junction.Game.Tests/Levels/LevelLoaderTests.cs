@@ -54,6 +54,8 @@ public sealed class LevelLoaderTests
         }
     }
 
+    private static JsonArray Copies(JsonNode node, int count) => new([.. Enumerable.Range(0, count).Select(_ => node.DeepClone())]);
+
     public static TheoryData<string, Action<JsonObject>, string[]> Faults() => new()
     {
         { "six control points", l => Append(Lane(l, 1), Point(12, 3), Point(14, 3)), ["lane 'Path1'", "6 control points", "multiple of three"] },
@@ -67,6 +69,24 @@ public sealed class LevelLoaderTests
         { "a lane index out of range", l => l["spawners"]!["cars"]!["lanes"]!.AsArray().Add(7), ["spawners.cars.lanes", "lane index 7"] },
         { "an unknown template", l => l["spawners"]!["cars"]!["templates"]!.AsArray().Add("Tractor"), ["spawners.cars.templates", "'Tractor'"] },
         { "a point that is not a number", l => Lane(l, 1)["points"]![2] = new JsonArray("x", 1), ["lane 'Path1' point 2", "not a number"] },
+        { "a bus spawner that is true", l => l["spawners"]!["buses"] = true, ["spawners.buses", "true is not an object"] },
+        { "a bus spawner that is a list", l => l["spawners"]!["buses"] = new JsonArray(), ["spawners.buses", "[] is not an object"] },
+        { "a bus spawner that is a number", l => l["spawners"]!["buses"] = 5, ["spawners.buses", "5 is not an object"] },
+        { "a bus spawner that is null", l => l["spawners"]!["buses"] = null, ["spawners.buses", "null is not an object"] },
+        { "templates that are an object", l => l["spawners"]!["cars"]!["templates"] = new JsonObject(), ["spawners.cars.templates", "{} is not a list"] },
+        { "a lane name that is a number", l => Lane(l, 2)["name"] = 7, ["lanes[2].name", "7 is not a name"] },
+        { "a route end past the largest int", l => l["busRoutes"]![0]!["end"] = new JsonArray(2147483648d, -4), ["bus route 'Route0' end", "2147483648", "-1000 to 1000"] },
+        { "a route end near the largest float", l => l["busRoutes"]![0]!["end"] = new JsonArray(3e38, -4), ["bus route 'Route0' end", "3E+38", "-1000 to 1000"] },
+        { "a lane point far away", l => Lane(l, 0)["points"]![1] = Point(-1e30f, 0), ["lane 'Path0' point 1", "-1000 to 1000"] },
+        { "a camera turned past a full turn", l => l["camera"]!["rotation"] = new JsonArray(64, 720, 0), ["camera.rotation", "720", "-360 to 360"] },
+        { "the largest history", l => l["spawners"]!["cars"]!["pathHistoryAmount"] = int.MaxValue, ["spawners.cars.pathHistoryAmount", "2147483647", "0 to 63"] },
+        { "waves a thousandth of a second apart", l => l["spawners"]!["cars"]!["slow1Time"] = new JsonArray(0.001, 0.002), ["spawners.cars.slow1Time", "0.2 ≤ min ≤ max ≤ 60"] },
+        { "a wave that never ends", l => l["spawners"]!["cars"]!["hard3Time"] = new JsonArray(1, 1e9), ["spawners.cars.hard3Time", "0.2 ≤ min ≤ max ≤ 60"] },
+        { "a huge wave cap", l => l["spawners"]!["cars"]!["hardSpawnCap"] = 100000, ["spawners.cars.hardSpawnCap", "100000", "0 to 100"] },
+        { "ten thousand lanes", l => l["lanes"] = Copies(Lane(l, 0), 10_000), ["lanes", "10000 entries", "at most 64"] },
+        { "a lane of a thousand points", l => Lane(l, 0)["points"] = new JsonArray([.. Enumerable.Range(0, 1000).Select(i => (JsonNode?)Point(i / 100f, 0))]), ["lane 'Path0' points", "1000 entries", "at most 301"] },
+        { "five thousand trees", l => l["decoration"] = Copies(new JsonObject { ["type"] = "tree", ["position"] = Point(20, 20) }, 5000), ["decoration", "5000 entries", "at most 1000"] },
+        { "a ground with no width", l => l["ground"]!["size"] = new JsonArray(0, 0, 40), ["ground.size", "not a positive size"] },
     };
 
     [Theory]
@@ -93,6 +113,26 @@ public sealed class LevelLoaderTests
         Assert.Equal(4, level.Lanes.Count);
         Assert.InRange(level.Lanes[0].SampledPoints.Count, 88, 100);
         Assert.Equal(new Vector3(-12, 0, -4), level.BusRoutes[0].Start);
+    }
+
+    [Theory]
+    [InlineData("missing", "is missing")]
+    [InlineData("folder", "is a folder")]
+    public void ALevelFileThatIsNotThereIsNamed(string kind, string problem)
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-level-" + Guid.NewGuid().ToString("N"));
+        string file = System.IO.Path.Combine(folder, "level4.json");
+        Directory.CreateDirectory(kind == "folder" ? file : folder);
+        try
+        {
+            LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Load(file, 4));
+            Assert.Contains(file, ex.Message);
+            Assert.Contains(problem, ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -123,7 +123,6 @@ public sealed class MainMenuTests
     {
         using var game = new UiGame();
         game.OpenMenu();
-        Application.ResetQuit();
 
         Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
         Assert.True(game.IsShown("SettingsMenu"));
@@ -132,7 +131,86 @@ public sealed class MainMenuTests
 
         Assert.True(game.Host.Click(MainMenuScene.QuitButton));
         Assert.True(Application.quitRequested);
-        Application.ResetQuit();
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AfterAResetTheRatingAnswerAlwaysExistsAndTheNotificationAnswerOnlyIfGiven(bool answeredNotification, int rated)
+    {
+        using var game = new UiGame();
+        game.PlayRound(20);
+        if (answeredNotification)
+        {
+            PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 0);
+        }
+
+        if (rated != 0)
+        {
+            PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
+        }
+
+        game.OpenMenu();
+        FindMenu().ResetProgress();
+
+        Assert.Equal(answeredNotification, PlayerPrefs.HasKey(SaveKeys.AcceptedNotification));
+        Assert.True(PlayerPrefs.HasKey(SaveKeys.RatedApp));
+        Assert.Equal(rated, PlayerPrefs.GetInt(SaveKeys.RatedApp));
+        Assert.Equal(answeredNotification ? 2 : 1, game.Engine.Prefs.Count);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.TutorialPlayed));
+    }
+
+    [Theory]
+    [InlineData(MainMenuPanels.InfoButton, "InfoMenu", MainMenuPanels.CloseInfoButton)]
+    [InlineData(MainMenuPanels.HelpButton, "HelpMenu", MainMenuPanels.CloseHelpButton)]
+    [InlineData(MainMenuScene.SettingsButton, "SettingsMenu", MainMenuScene.CloseSettingsButton)]
+    public void EachPanelOpensFromItsButtonAndClosesFromItsOwn(string open, string panel, string close)
+    {
+        using var game = new UiGame();
+        game.OpenMenu();
+
+        Assert.False(game.IsShown(panel));
+        Assert.True(game.Host.Click(open));
+        Assert.True(game.IsShown(panel));
+
+        // The dim over the menu takes the clicks: the menu's own buttons cannot be pressed through it.
+        Assert.True(game.Host.Click(MainMenuScene.PlayButton));
+        Assert.Equal(0, game.Engine.activeScene.buildIndex);
+
+        Assert.True(game.Host.Click(close));
+        Assert.False(game.IsShown(panel));
+    }
+
+    [Fact]
+    public void TheWarningLiesOverTheSettingsAndOnlyItsConfirmErasesTheProgress()
+    {
+        using var game = new UiGame();
+        game.PlayRound(70);
+        PlayerPrefs.SetInt(SaveKeys.RatedApp, 1);
+        game.OpenMenu();
+        GlobalStates.musicLevel = 0.3f;
+        Assert.True(game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
+        game.Host.Click(MainMenuScene.SettingsButton);
+
+        Assert.True(game.Host.Click(MainMenuPanels.ResetButton));
+        Assert.True(game.IsShown("ResetWarning") && game.IsShown("SettingsMenu"));
+        Assert.True(game.Host.Click(MainMenuPanels.CancelResetButton));
+        Assert.False(game.IsShown("ResetWarning"));
+        Assert.Equal(70, PlayerPrefs.GetInt(SaveKeys.HighScore));
+
+        game.Host.Click(MainMenuPanels.ResetButton);
+        Assert.True(game.Host.Click(MainMenuPanels.ConfirmResetButton));
+
+        Assert.False(game.IsShown("ResetWarning"));
+        Assert.True(game.IsShown("SettingsMenu"));
+        Assert.Equal(1, game.Engine.Prefs.Count);
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.RatedApp));
+
+        // The cards under the settings already show the fresh state; the volumes in memory stay.
+        Assert.False(game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
+        Assert.Equal("0", game.Host.FindButton(MainMenuScene.LevelButton(1))!.transform.Find("Open")!.Find("Best")!.GetComponent<Text>()!.text);
+        Assert.Equal(0.3f, GlobalStates.musicLevel);
     }
 
     private static MainMenu_UI FindMenu() => Component.FindObjectOfType<MainMenu_UI>()!;

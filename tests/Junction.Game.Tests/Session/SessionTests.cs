@@ -103,6 +103,54 @@ public sealed class SessionTests
         }
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("folder")]
+    public void ALevelAskedForWithoutItsFileIsNamed(string kind)
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        try
+        {
+            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "localization"), System.IO.Path.Combine(assets, "localization"));
+            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "levels"), System.IO.Path.Combine(assets, "levels"));
+            string file = System.IO.Path.Combine(assets, "levels", "level3.json");
+            File.Delete(file);
+            if (kind == "folder")
+            {
+                Directory.CreateDirectory(file);
+            }
+
+            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets }));
+            Assert.Contains(file, ex.Message);
+
+            // Asked for by no one, the level only stays closed.
+            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            JunctionGame.Configure(menu, new GameOptions { Level = 1, AssetsFolder = assets });
+            Assert.Null(menu.FindScene(3));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnAssetsFolderWithoutLevelsIsNamedWithWhereItWasLookedFor()
+    {
+        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+            AssetsFolderException ex = Assert.Throws<AssetsFolderException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 1, AssetsFolder = assets }));
+            Assert.Contains(System.IO.Path.Combine(assets, "levels"), ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
     [Fact]
     public void ALevelWhoseFileIsMissingIsNotOfferedAndAskedForByNumberNamesTheFile()
     {

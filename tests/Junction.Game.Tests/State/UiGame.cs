@@ -4,6 +4,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
+using Junction.Game.Session;
 using Junction.Game.UI;
 
 namespace Junction.Game.Tests.State;
@@ -23,7 +24,7 @@ internal sealed class UiGame : IDisposable
     {
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         Engine.MakeCurrent();
-        UiStatics.ResetAll();
+        GameStatics.ResetAll();
         Host = new HeadlessHost(Engine);
         Engine.Localization = new LocalizationTable(System.IO.Path.Combine(FindAssets(), "localization"), Engine.Log);
         UiTemplates.Register(Engine);

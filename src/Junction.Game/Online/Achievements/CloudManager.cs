@@ -132,11 +132,7 @@ public sealed class CloudManager : Behaviour
     /// <summary>Opens the game's own achievements (false) or leaderboards (true) screen.</summary>
     public static void ShowScreen(bool leaderboards) => ScreenRequested?.Invoke(leaderboards);
 
-    /// <summary>Forgets the manager and the client, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        services = null;
-        ScreenRequested = null;
-    }
+    /// <summary>Drops every listener of <see cref="ScreenRequested"/>, as at program start.</summary>
+    internal static void ForgetListeners() => ScreenRequested = null;
+
 }

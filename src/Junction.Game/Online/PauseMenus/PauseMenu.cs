@@ -387,9 +387,6 @@ public sealed class PauseMenu : Behaviour
         _ => null,
     };
 
-    /// <summary>Forgets the menu, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     private static bool IsOpen(GameObject? tab) => tab != null && tab.activeSelf;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,4 @@
-using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 
@@ -8,7 +8,7 @@ namespace Junction.Game.Round.Collisions;
 /// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at
 /// the midpoint of the two. Both vehicles see the contact; the second finds the round already over.
 /// </summary>
-public sealed class CarCollide : Behaviour
+public sealed class CarCollide : Behaviour, IJoinsRound
 {
     /// <summary>Read and cleared every frame by the bomb; nothing in the round sets it yet.</summary>
     public static bool canUseBomb;
@@ -16,29 +16,13 @@ public sealed class CarCollide : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    private Medals? _medals;
+    private RoundContext? _round;
 
     /// <inheritdoc/>
-    public override void Start() => FindRound();
-
-    /// <summary>Finds the round state and the medal keeper, unless already found.</summary>
-    /// <remarks>
-    /// A vehicle created on top of another touches it in the physics step before its own Start;
-    /// the crash must still be recorded, so contact looks the round up too.
-    /// </remarks>
-    private void FindRound()
+    public void JoinRound(in SpawnHandoff handoff)
     {
-        if (levelStatesScript != null)
-        {
-            return;
-        }
-
-        GameObject? holder = ScriptHolder.Find();
-        if (holder != null)
-        {
-            levelStatesScript = holder.GetComponent<LevelStates>();
-            _medals = holder.GetComponent<Medals>();
-        }
+        _round = handoff.Round;
+        levelStatesScript = _round?.states;
     }
 
     /// <inheritdoc/>
@@ -49,7 +33,6 @@ public sealed class CarCollide : Behaviour
             return;
         }
 
-        FindRound();
         Vector3 own = transform.position;
         Vector3 crash = own + ((other.transform.position - own) / 2f);
         if (levelStatesScript != null)
@@ -59,7 +42,7 @@ public sealed class CarCollide : Behaviour
 
         LevelStates.gameOver = true;
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
-        _medals?.UpdateLastRoundScores();
+        _round?.medals?.UpdateLastRoundScores();
         levelStatesScript?.UpdateDatabaseHiScore();
 
         // The round's best score and lifetime count reach the disk once the crash frame is over,

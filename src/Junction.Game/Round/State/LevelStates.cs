@@ -175,7 +175,4 @@ public sealed class LevelStates : Behaviour
             }
         }
     }
-
-    /// <summary>Forgets the class-wide round flag, as at program start.</summary>
-    internal static void ResetStatics() => gameOver = false;
 }

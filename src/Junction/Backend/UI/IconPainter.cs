@@ -34,6 +34,13 @@ internal static class IconPainter
         ["copy"] = Copy,
         ["link"] = Link,
         ["video"] = Video,
+        ["info"] = Info,
+        ["help"] = Help,
+        ["trash"] = Trash,
+        ["warning"] = Warning,
+        ["sparkle"] = Sparkle,
+        ["rays"] = Rays,
+        ["spinner"] = Spinner,
     };
 
     /// <summary>The icon names known, in their normal form.</summary>
@@ -219,6 +226,62 @@ internal static class IconPainter
         p.Line(new(0.34f, 0f), new(-0.2f, 0f), 0.12f);
         p.Triangle(new(-0.4f, 0f), new(-0.12f, -0.26f), new(-0.12f, 0.26f));
     }
+
+    private static void Info(Pen p)
+    {
+        p.Circle(new(0f, -0.25f), 0.08f);
+        p.Bar(-0.07f, -0.1f, 0.14f, 0.44f);
+    }
+
+    private static void Help(Pen p)
+    {
+        // A question mark: a hook over a short stem, and the dot.
+        p.Arc(new(0f, -0.14f), 0.13f, 0.25f, 180f, 405f);
+        p.Bar(-0.06f, -0.01f, 0.12f, 0.17f);
+        p.Circle(new(0f, 0.32f), 0.08f);
+    }
+
+    private static void Trash(Pen p)
+    {
+        p.Bar(-0.34f, -0.3f, 0.68f, 0.1f);
+        p.Bar(-0.1f, -0.4f, 0.2f, 0.12f);
+        p.Triangle(new(-0.28f, -0.16f), new(0.28f, -0.16f), new(0.22f, 0.4f));
+        p.Triangle(new(-0.28f, -0.16f), new(0.22f, 0.4f), new(-0.22f, 0.4f));
+    }
+
+    private static void Warning(Pen p)
+    {
+        // Icons have one colour, so the triangle is an outline and the mark stands in its open middle.
+        p.Line(new(0f, -0.4f), new(-0.44f, 0.36f), 0.09f);
+        p.Line(new(-0.44f, 0.36f), new(0.44f, 0.36f), 0.09f);
+        p.Line(new(0.44f, 0.36f), new(0f, -0.4f), 0.09f);
+        p.Bar(-0.05f, -0.14f, 0.1f, 0.28f);
+        p.Circle(new(0f, 0.23f), 0.06f);
+    }
+
+    // Four thin points: the sparkle that twinkles on menus and medals.
+    private static void Sparkle(Pen p)
+    {
+        p.Triangle(new(0f, -0.5f), new(-0.08f, 0f), new(0.08f, 0f));
+        p.Triangle(new(0f, 0.5f), new(0.08f, 0f), new(-0.08f, 0f));
+        p.Triangle(new(-0.5f, 0f), new(0f, 0.08f), new(0f, -0.08f));
+        p.Triangle(new(0.5f, 0f), new(0f, -0.08f), new(0f, 0.08f));
+    }
+
+    // Eight soft rays around a centre: a light flare.
+    private static void Rays(Pen p)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var tip = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
+            var side = new Vector2(-MathF.Sin(a) * 0.06f, MathF.Cos(a) * 0.06f);
+            p.Triangle(side, tip, -side);
+        }
+    }
+
+    // Three quarters of a ring: turned, it reads as "working".
+    private static void Spinner(Pen p) => p.Arc(Vector2.Zero, 0.3f, 0.42f, 0f, 270f);
 
     // A head at angle (degrees, clockwise on screen) on a circle, pointing along the arc.
     private static void ArrowHead(Pen p, float radius, float degrees, float direction)

@@ -83,7 +83,7 @@ internal sealed class GameWindow : IDisposable
             _engine.AudioOutput = _audio;
         }
 
-        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
         _real.Start();
     }
 
@@ -91,7 +91,7 @@ internal sealed class GameWindow : IDisposable
     private bool Loop()
     {
         // Closing draws once more without running a frame, so that a screenshot still gets the last picture.
-        bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+        bool closing = Raylib.WindowShouldClose() || _engine.quitRequested;
         HandleWindowKeys();
         _engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         _engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
@@ -100,7 +100,8 @@ internal sealed class GameWindow : IDisposable
         double elapsed = _real.Elapsed.TotalSeconds;
         _real.Restart();
         _frameTimes.Add(elapsed * 1000.0);
-        int due = closing ? 0 : _clock.Advance(elapsed);
+        // Unpaced, every pass runs one step: a run that ends by itself waits on no clock.
+        int due = closing ? 0 : _settings.Unpaced ? 1 : _clock.Advance(elapsed);
         bool last = closing;
         if (_settings.FrameLimit is { } limit)
         {
@@ -134,7 +135,7 @@ internal sealed class GameWindow : IDisposable
             _engine.FinishFrame();
         }
 
-        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
         return last;
     }
 
