@@ -9,16 +9,23 @@ namespace Junction.Game.Tests;
 /// <summary>
 /// The whole game on a headless engine with its own temporary data folder: configured as the
 /// program configures it, straight into a level (or the menu), stepped frame by frame and tapped
-/// like a player. Disposing it removes the data folder.
+/// like a player. Its saved progress can be filled in before the game starts, as a player's store
+/// would be after many rounds. Disposing it removes the data folder.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null)
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null)
     {
         OwnsData = dataFolder == null;
         DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true, DataFolder = DataFolder });
         Host = new HeadlessHost(Engine);
+        Engine.MakeCurrent();
+        foreach (KeyValuePair<string, int> entry in store ?? new Dictionary<string, int>())
+        {
+            PlayerPrefs.SetInt(entry.Key, entry.Value);
+        }
+
         JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay });
     }
 

@@ -20,11 +20,15 @@ public sealed class RoundContext : Behaviour
     /// <summary>The canvas tagged "TextCanvas" that holds floating words.</summary>
     public Canvas? textCanvas;
 
+    /// <summary>The bomb, which may set itself off instead of letting a crash end the round.</summary>
+    public PowerUps.Bomb? bomb;
+
     /// <inheritdoc/>
     public override void Awake()
     {
         states = GetComponent<LevelStates>();
         medals = GetComponent<Medals>();
+        bomb = GetComponent<PowerUps.Bomb>();
         textCanvas = GameObject.FindWithTag(VehicleParts.TextCanvasTag)?.GetComponent<Canvas>();
     }
 

@@ -52,6 +52,7 @@ public static class LevelScene
 
         var scriptHolder = new GameObject("ScriptHolder") { tag = ScriptHolder.Tag };
         RoundUi.Build(scriptHolder);
+        PowerUpUi.AddLaneClosures(scriptHolder, lanes, level.Lanes.Select(lane => lane.RoadBlock).ToList());
         scriptHolder.AddComponent<RoundContext>();
         if (scriptHolder.GetComponent<LevelStates>() is { } states && states.ringTemplate == null)
         {

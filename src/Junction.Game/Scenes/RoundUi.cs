@@ -72,6 +72,7 @@ public static class RoundUi
         Canvas canvas = UiKit.Canvas("RoundCanvas", 0);
         Transform root = canvas.transform;
         BuildHud(root, levelUi, medals);
+        PowerUpUi.Build(scriptHolder, root, levelUi);
         BuildPauseMenu(root, scriptHolder, pause, hub);
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);

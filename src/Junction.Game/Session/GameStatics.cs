@@ -2,6 +2,7 @@ using Junction.Game.Ads;
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.Collisions;
@@ -35,6 +36,7 @@ public static class GameStatics
         FirebaseHandler.ForgetLeaderboardListeners();
         FirebaseHandler.ForgetSocialListeners();
         FirebaseHandler.notifiedTopic = null;
+        BuffSystem.instance = null;
 
         // No level has been started, and the volumes are read from the store when a scene starts.
         FirebaseHandler.currentLevel = 0;
@@ -56,5 +58,14 @@ public static class GameStatics
         GlobalStates.paused = false;
         CarCollide.canUseBomb = false;
         RoundStats.Reset();
+
+        // Power-ups: unlocked and equipped flags, counts, perks and this round's uses.
+        BuffSystem.bombEnabled = BuffSystem.boostEnabled = BuffSystem.roadBlockEnabled = false;
+        BuffSystem.bombEquipped = BuffSystem.boostEquipped = BuffSystem.roadBlockEquipped = false;
+        Bomb.bombs = Boost.boosts = RoadBlock.roadBlocks = 0;
+        BuffPerks.bombPerk1 = BuffPerks.bombPerk2 = BuffPerks.bombPerk3 = false;
+        BuffPerks.boostPerk1 = BuffPerks.boostPerk2 = BuffPerks.boostPerk3 = false;
+        BuffPerks.roadBlockPerk1 = BuffPerks.roadBlockPerk2 = BuffPerks.roadBlockPerk3 = false;
+        PowerUpStats.BeginRound();
     }
 }

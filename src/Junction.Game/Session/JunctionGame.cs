@@ -6,6 +6,7 @@ using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.Leaderboards;
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
@@ -163,6 +164,9 @@ public static class JunctionGame
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
         json.Append(",\"topScore\":").Append(RoundStats.level >= 1 && TopScoreCache.Load(RoundStats.level - 1)?.HighScore is int top ? Number(top) : "null");
         json.Append(",\"notified\":").Append(FirebaseHandler.notifiedTopic is string topic ? JsonSerializer.Serialize(topic) : "null");
+        json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
+        json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
+        PowerUpSummary.Append(json);
         json.Append('}');
         return json.ToString();
     }

@@ -66,6 +66,27 @@ public sealed class ShippedLevelTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryRoadBlockStandsAcrossItsLanesEntranceOverTheVehiclesItTurnsAway(int number)
+    {
+        using var game = new GameHarness(level: number);
+        foreach (LaneData lane in JunctionGame.Levels[number].Lanes)
+        {
+            // The closing object's trigger reaches 2.5 behind it: the lane's first point, where its
+            // vehicles are created, must lie inside, and the barrier must face along the lane.
+            Vector3 marker = lane.RoadBlock.Position with { Y = 0f };
+            Vector3 start = lane.SampledPoints[0];
+            Assert.True(Vector3.Distance(start, marker) < 2f, $"{lane.Name}'s road block stands {Vector3.Distance(start, marker)} from its entrance");
+            Vector3 facing = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(lane.RoadBlock.Rotation));
+            Assert.True(Vectors.Angle(facing, lane.SampledPoints[4] - start) < 30f, $"{lane.Name}'s road block is turned {Vectors.Angle(facing, lane.SampledPoints[4] - start)} degrees off its lane");
+        }
+    }
+
     [Fact]
     public void LoopyLanesMeetTheSameLaneMoreThanOnce()
     {

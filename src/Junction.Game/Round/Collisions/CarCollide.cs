@@ -7,10 +7,12 @@ namespace Junction.Game.Round.Collisions;
 /// <summary>
 /// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at
 /// the midpoint of the two. Both vehicles see the contact; the second finds the round already over.
+/// With the third bomb perk, the bomb equipped and a bomb left, the crash sets the bomb off in
+/// that frame instead, the two vehicles among those it destroys, and the round goes on.
 /// </summary>
 public sealed class CarCollide : Behaviour, IJoinsRound
 {
-    /// <summary>Read and cleared every frame by the bomb; nothing in the round sets it yet.</summary>
+    /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
     public static bool canUseBomb;
 
     /// <summary>The round state.</summary>
@@ -30,6 +32,12 @@ public sealed class CarCollide : Behaviour, IJoinsRound
     {
         if (other.gameObject.name != VehicleParts.Collision || LevelStates.gameOver)
         {
+            return;
+        }
+
+        if (_round?.bomb is { } bomb && (canUseBomb || PowerUps.Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
+        {
+            bomb.AbsorbCrash(self.gameObject, them.gameObject);
             return;
         }
 
