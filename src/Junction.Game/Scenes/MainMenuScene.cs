@@ -15,6 +15,9 @@ public static class MainMenuScene
     /// <summary>Name of the Play button (level 1).</summary>
     public const string PlayButton = "ButtonPlay";
 
+    /// <summary>Name of the button that opens the level list.</summary>
+    public const string LevelsButton = "ButtonLevels";
+
     /// <summary>Name of the settings button.</summary>
     public const string SettingsButton = "ButtonSettings";
 
@@ -37,8 +40,6 @@ public static class MainMenuScene
     private static readonly Color Road = new(0.33f, 0.32f, 0.31f);
     private static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
 
-    /// <summary>The name of the button that starts level <paramref name="level"/>.</summary>
-    public static string LevelButton(int level) => "ButtonLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Builds the main menu's objects.</summary>
     public static void Build()
@@ -55,37 +56,27 @@ public static class MainMenuScene
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
         BuildBackground(root);
-        Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
+
+        // The title and the button panel each sit on a full-screen layer, so the level list can
+        // slide both away together.
+        RectTransform titleLayer = UiKit.Fill(root, "TitleLayer");
+        Text title = UiKit.Label(titleLayer.transform, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
         title.gameObject.AddComponent<PopUpAnim>();
-        UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
+        UiKit.Term(titleLayer.transform, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
-        Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
-        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
-        Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
-        choose.color = UiKit.MutedInkColor;
-        // Every level of the table whose scene could be registered (its file is shipped), in a centred row.
-        LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
-        for (int i = 0; i < offered.Length; i++)
-        {
-            BuildLevelCard(panel, menu, offered[i], new Vector2((i - ((offered.Length - 1) / 2f)) * 212f, -6f));
-        }
-
-        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
+        RectTransform buttonLayer = UiKit.Fill(root, "ButtonLayer");
+        Transform panel = UiKit.Panel(buttonLayer.transform, "MenuPanel", UiKit.Centre, new Vector2(0f, -100f), new Vector2(660f, 400f)).transform;
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 112f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
+        SelectLevel? list = null;
+        UiKit.Button(panel, LevelsButton, "LEVELS", "star", UiKit.Centre, new Vector2(0f, 4f), new Vector2(500f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => list?.ToggleVisibility(true));
+        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
+        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         MainMenuPanels.BuildButtons(root, menu);
+        list = LevelListUi.Build(root, menu, buttonLayer, titleLayer);
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
-        MainMenuPanels.Build(root, menu, afterReset: RefreshLevelCards);
+        MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
-    }
-
-    // The erased progress shows at once on the cards that are on screen.
-    private static void RefreshLevelCards()
-    {
-        foreach (LevelCard card in Component.FindObjectsOfType<LevelCard>())
-        {
-            card.Refresh();
-        }
     }
 
     private static void BuildBackground(Transform root)
@@ -121,46 +112,6 @@ public static class MainMenuScene
         Image band = UiKit.Element(root, name, anchor, position, size).gameObject.AddComponent<Image>();
         band.color = color;
         band.raycastTarget = false;
-    }
-
-    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, LevelInfo info, Vector2 position)
-    {
-        int level = info.number;
-        var size = new Vector2(196f, 164f);
-        RectTransform rect = UiKit.Element(panel, LevelButton(level), UiKit.Centre, position, size);
-        Image background = rect.gameObject.AddComponent<Image>();
-        background.color = UiKit.SecondaryColor;
-        background.cornerRadius = 22f;
-        background.raycastTarget = true;
-        Button button = rect.gameObject.AddComponent<Button>();
-        UiKit.Clicks(button);
-        button.onClick.AddListener(() => menu.PlayLevel(level));
-        Transform card = rect.transform;
-        UiKit.Label(card, "Name", info.name, 22, UiKit.Centre, new Vector2(0f, 54f), new Vector2(176f, 32f), onPanel: true);
-
-        RectTransform open = UiKit.Fill(card, "Open");
-        Text caption = UiKit.Term(open.transform, "BestCaption", "BEST", 18, UiKit.Centre, new Vector2(0f, 14f), new Vector2(176f, 24f), onPanel: true);
-        caption.color = UiKit.MutedInkColor;
-        Text best = UiKit.Label(open.transform, "Best", "0", 40, UiKit.Centre, new Vector2(0f, -26f), new Vector2(176f, 48f), onPanel: true);
-        best.color = UiKit.Accent;
-
-        RectTransform locked = UiKit.Fill(card, "Locked");
-        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 16f), 30f, UiKit.MutedInkColor);
-        Text criteria1 = UiKit.Label(locked.transform, "Criteria1", string.Empty, 15, UiKit.Centre, new Vector2(0f, -16f), new Vector2(180f, 22f), onPanel: true);
-        Text criteria2 = UiKit.Label(locked.transform, "Criteria2", string.Empty, 15, UiKit.Centre, new Vector2(0f, -40f), new Vector2(180f, 22f), onPanel: true);
-        Text progress = UiKit.Label(locked.transform, "Progress", string.Empty, 15, UiKit.Centre, new Vector2(0f, -62f), new Vector2(180f, 20f), onPanel: true);
-        progress.color = UiKit.MutedInkColor;
-
-        LevelCard levelCard = rect.gameObject.AddComponent<LevelCard>();
-        levelCard.level = level;
-        levelCard.button = button;
-        levelCard.background = background;
-        levelCard.openPanel = open.gameObject;
-        levelCard.lockedPanel = locked.gameObject;
-        levelCard.bestText = best;
-        levelCard.criteria1TXT = criteria1;
-        levelCard.criteria2TXT = criteria2;
-        levelCard.progressTXT = progress;
     }
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)

@@ -251,10 +251,20 @@ public sealed class IAP : Behaviour
         }
     }
 
-    /// <summary>A rewarded video closed; the level list that opens a level for one visit comes later.</summary>
+    /// <summary>
+    /// A rewarded video closed. With its reward, the level panel it was watched for opens for this
+    /// visit of the level list (no key is written); in every case the pending choice is dropped.
+    /// </summary>
     public void RewardAdPlayed(bool reward)
     {
-        Debug.Log("RewardAdPlayed " + (reward ? "True" : "False"));
+        SelectLevel? list = SelectLevel.instance;
+        if (reward && rewardAdLevel != 0 && list != null && rewardAdLevel > 0 && rewardAdLevel < list._levelPanels.Length)
+        {
+            LevelPanel panel = list._levelPanels[rewardAdLevel];
+            panel.lockedPNL?.SetActive(false);
+            panel.selectBTNPNL?.SetActive(true);
+        }
+
         rewardAdLevel = 0;
     }
 

@@ -25,7 +25,7 @@ public sealed class SessionResetTests
 
             // Leave as much behind as a session can: a level started, paused, crashed, a quit asked
             // for, the volume turned down, the bomb armed.
-            Assert.True(game.Host.Click(MainMenuScene.LevelButton(1)));
+            Assert.True(game.Host.Click(MainMenuScene.PlayButton));
             game.Step(60);
             Assert.True(game.Host.Click(RoundUi.PauseButton));
             game.Step();
@@ -73,7 +73,7 @@ public sealed class SessionResetTests
         Assert.Same(hub, FirebaseHandler.instance);
 
         // A level started after the reset goes through the same hub: no second one appears.
-        Assert.True(game.Host.Click(MainMenuScene.LevelButton(1)));
+        Assert.True(game.Host.Click(MainMenuScene.PlayButton));
         game.Step();
         Assert.Single(game.Engine.Objects, o => o.isAlive && o.GetComponent<FirebaseHandler>() != null);
     }

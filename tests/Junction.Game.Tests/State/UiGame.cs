@@ -48,7 +48,7 @@ internal sealed class UiGame : IDisposable
             return ring;
         });
         Engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
-        for (int level = 1; level <= 3; level++)
+        for (int level = 1; level <= LevelTable.Levels.Count; level++)
         {
             Engine.RegisterScene("Level" + level, level, () => RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag }));
         }
@@ -92,6 +92,25 @@ internal sealed class UiGame : IDisposable
         Engine.LoadSceneNow(0);
         Host.Step();
     }
+
+    /// <summary>Opens the main menu and its level list.</summary>
+    public void OpenLevelList()
+    {
+        OpenMenu();
+        Assert.True(Host.Click(MainMenuScene.LevelsButton));
+    }
+
+    /// <summary>Whether level <paramref name="level"/>'s card shows its play control (open) rather than its lock.</summary>
+    public bool IsOpenInList(int level)
+    {
+        Transform card = Host.FindAny(LevelListUi.CardName(level))!.transform;
+        bool open = card.Find("Select")!.gameObject.activeSelf;
+        Assert.NotEqual(open, card.Find("Locked")!.gameObject.activeSelf);
+        return open;
+    }
+
+    /// <summary>The text of a line of level <paramref name="level"/>'s card.</summary>
+    public string CardText(int level, string line) => Host.FindAny(LevelListUi.CardName(level))!.GetComponentsInChildren<Text>(true).First(t => t.gameObject.name == line).text;
 
     /// <summary>Starts a level as the menu does (with the online hub), or bare (no hub), and runs its first frame.</summary>
     public void StartLevel(int level, bool withHub = true)
