@@ -74,6 +74,8 @@ internal static class Launcher
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
                 Demo = options.Demo,
+                Profile = options.Profile?.Trim(),
+                DatabaseUrl = options.DatabaseUrl,
             });
         }
         catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
@@ -100,7 +102,9 @@ internal static class Launcher
         }
 
         using var window = new GameWindow(engine, WindowSettingsOf(options));
-        return window.Run(error);
+        int code = window.Run(error);
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        return code;
     }
 
     private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
@@ -134,7 +138,7 @@ internal static class Launcher
             host.Step();
         }
 
-        // Requests the last frames issued (an overtaken request after the crash) finish before the line is written.
+        // The run's online work, completions included, gets its few seconds before the report.
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         output.WriteLine(JunctionGame.Summary(engine));
         return 0;
