@@ -1,4 +1,5 @@
 using Junction.Game.Audio;
+using Junction.Game.Decoration;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
@@ -33,9 +34,6 @@ public static class MainMenuScene
     /// <inheritdoc cref="MusicSlider"/>
     public const string AmbienceSlider = "AmbienceSlider";
 
-    private static readonly Color Grass = new(0.50f, 0.76f, 0.42f);
-    private static readonly Color Road = new(0.33f, 0.32f, 0.31f);
-    private static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
 
     /// <summary>The name of the button that starts level <paramref name="level"/>.</summary>
     public static string LevelButton(int level) => "ButtonLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -47,20 +45,29 @@ public static class MainMenuScene
         states.AddComponent<GlobalStates>();
         states.AddComponent<MainMenuStates>();
         MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
+        LoadingImage loading = states.AddComponent<LoadingImage>();
+        loading.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
         new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
+        MainMenuBackdrop.Build();
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
-        BuildBackground(root);
+        MenuDecoration.TitleFlare(root, new Vector2(0f, -104f));
         Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
         title.gameObject.AddComponent<PopUpAnim>();
+        MenuDecoration.Twinkle(title.transform, "TwinkleLeft", new Vector2(-250f, 42f), 44f);
+        MenuDecoration.Twinkle(title.transform, "TwinkleRight", new Vector2(262f, -38f), 34f);
         UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
         Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
-        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () =>
+        {
+            loading.SpawnLoadingCanvas();
+            menu.PlayLevel(1);
+        });
         Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
         choose.color = UiKit.MutedInkColor;
         // Every level of the table whose scene could be registered (its file is shipped), in a centred row.
@@ -86,41 +93,6 @@ public static class MainMenuScene
         {
             card.Refresh();
         }
-    }
-
-    private static void BuildBackground(Transform root)
-    {
-        Image grass = UiKit.Fill(root, "Background").gameObject.AddComponent<Image>();
-        grass.color = Grass;
-        grass.raycastTarget = false;
-
-        // Two roads crossing behind the menu: the junction the game is named after.
-        Band(root, "RoadAcross", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1400f, 150f), Road);
-        Band(root, "RoadAlong", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 800f), Road);
-        for (int i = 0; i < 12; i++)
-        {
-            float x = -600f + (i * 110f);
-            if (Math.Abs(x + 470f) > 90f)
-            {
-                Band(root, "DashAcross" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(x, 150f), new Vector2(56f, 8f), Marking);
-            }
-        }
-
-        for (int i = 0; i < 8; i++)
-        {
-            float y = -330f + (i * 100f);
-            if (Math.Abs(y + 210f) > 90f)
-            {
-                Band(root, "DashAlong" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(170f, y), new Vector2(8f, 50f), Marking);
-            }
-        }
-    }
-
-    private static void Band(Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        Image band = UiKit.Element(root, name, anchor, position, size).gameObject.AddComponent<Image>();
-        band.color = color;
-        band.raycastTarget = false;
     }
 
     private static void BuildLevelCard(Transform panel, MainMenu_UI menu, LevelInfo info, Vector2 position)
