@@ -9,17 +9,24 @@ namespace Junction.Game.Tests;
 /// <summary>
 /// The whole game on a headless engine with its own temporary data folder: configured as the
 /// program configures it, straight into a level (or the menu), stepped frame by frame and tapped
-/// like a player. Disposing it removes the data folder.
+/// like a player. Its saved progress can be filled in before the game starts, as a player's store
+/// would be after many rounds. Disposing it removes the data folder.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null)
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null)
     {
         OwnsData = dataFolder == null;
         DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true, DataFolder = DataFolder });
         Host = new HeadlessHost(Engine);
-        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay });
+        Engine.MakeCurrent();
+        foreach (KeyValuePair<string, int> entry in store ?? new Dictionary<string, int>())
+        {
+            PlayerPrefs.SetInt(entry.Key, entry.Value);
+        }
+
+        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine) });
     }
 
     public Engine Engine { get; }
@@ -65,6 +72,7 @@ internal sealed class GameHarness : IDisposable
     public GameObject Parked(string template, Vector3 position, float yaw)
     {
         GameObject vehicle = Engine.Instantiate(Engine.FindTemplate(template)!, position, Rotations.Euler(0f, yaw, 0f));
+        VehicleSpawn.Join(vehicle, new SpawnHandoff(Holder.GetComponent<RoundContext>(), null, -1));
         if (vehicle.GetComponent<CarBehaviour>() is { } car)
         {
             car.enabled = false;
@@ -106,6 +114,8 @@ internal sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        // The embedded database saves in the background; it must be done before its folder goes.
+        Junction.Game.Online.OnlineServices.current?.Close();
         Engine.Dispose();
         if (OwnsData && Directory.Exists(DataFolder))
         {

@@ -42,7 +42,4 @@ public sealed class Rate : Behaviour
         Debug.Log("Popup Closed -> Resume Game");
         IAP.ReloadLevel();
     }
-
-    /// <summary>Forgets the instance, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 }

@@ -53,7 +53,8 @@ internal sealed class LevelReader
         var sampled = new List<Vector3>();
         Round.Lanes.Path.PlotCurvePointsEvenly(controls, sampled);
         MarkerData warning = ReadMarker(Marker(lane, "warning", where, "has no warning marker (\"warning\": {\"position\": [...], \"rotation\": [...]})"), where + " warning");
-        return new LaneData(name, controls, warning, sampled);
+        MarkerData roadBlock = ReadMarker(Marker(lane, "roadBlock", where, "has no road-block marker (\"roadBlock\": {\"position\": [...], \"rotation\": [...]}), where its closing object stands"), where + " roadBlock");
+        return new LaneData(name, controls, warning, roadBlock, sampled);
     }
 
     private BusRouteData ReadRoute(JsonElement route, int index)

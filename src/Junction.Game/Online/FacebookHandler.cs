@@ -144,9 +144,6 @@ public sealed class FacebookHandler : Behaviour
         signIn.GetFriends(FriendsHighscoreHndlr);
     }
 
-    /// <summary>Forgets the handler, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     private void AuthCallbackToken(SignInResult result)
     {
         IAP.instance?.HideDeviceLoginPopup();

@@ -169,9 +169,6 @@ public sealed class FacebookLocalData : Behaviour
         return s_scoreColumns[slot];
     }
 
-    /// <summary>Forgets the cache, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     private void Open()
     {
         var builder = new SqliteConnectionStringBuilder

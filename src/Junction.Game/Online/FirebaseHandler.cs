@@ -353,15 +353,6 @@ public sealed partial class FirebaseHandler : Behaviour
         Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), description + "\n" + InvitationLink());
     }
 
-    /// <summary>Forgets the hub and the level, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        currentLevel = 0;
-        FacebookHandler.ResetStatics();
-        FacebookLocalData.ResetStatics();
-    }
-
     private static User FriendEntry(string id, DataSnapshot record)
     {
         var entry = new User { facebookID = record.Key ?? id };

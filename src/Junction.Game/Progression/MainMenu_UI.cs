@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Session;
 
 namespace Junction.Game.Progression;
 
@@ -74,6 +75,7 @@ public sealed class MainMenu_UI : Behaviour
 
         PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
         PlayerPrefs.Save();
+        GameStatics.ResetFlags();
     }
 
     /// <summary>Asks the program to end.</summary>

@@ -355,9 +355,6 @@ public sealed class Medals : Behaviour
     /// <summary>Closes the description box.</summary>
     public void CloseDescription() => descriptionBox?.SetActive(false);
 
-    /// <summary>Forgets the medals instance, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
-
     // Earning a medal, the same for all ten: icon, saved key, online record, flag, then the pop-up.
     private void Earn(int number, bool condition)
     {

@@ -53,6 +53,8 @@ public static class LevelScene
 
         var scriptHolder = new GameObject("ScriptHolder") { tag = ScriptHolder.Tag };
         RoundUi.Build(scriptHolder);
+        PowerUpUi.AddLaneClosures(scriptHolder, lanes, level.Lanes.Select(lane => lane.RoadBlock).ToList());
+        scriptHolder.AddComponent<RoundContext>();
         foreach (ParticleSystem water in fountains)
         {
             scriptHolder.AddComponent<Fountain>().system = water;

@@ -16,6 +16,9 @@ public static class MainMenuScene
     /// <summary>Name of the Play button (level 1).</summary>
     public const string PlayButton = "ButtonPlay";
 
+    /// <summary>Name of the button that opens the level list.</summary>
+    public const string LevelsButton = "ButtonLevels";
+
     /// <summary>Name of the settings button.</summary>
     public const string SettingsButton = "ButtonSettings";
 
@@ -34,10 +37,6 @@ public static class MainMenuScene
     /// <inheritdoc cref="MusicSlider"/>
     public const string AmbienceSlider = "AmbienceSlider";
 
-
-    /// <summary>The name of the button that starts level <paramref name="level"/>.</summary>
-    public static string LevelButton(int level) => "ButtonLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>Builds the main menu's objects.</summary>
     public static void Build()
     {
@@ -48,91 +47,41 @@ public static class MainMenuScene
         LoadingImage loading = states.AddComponent<LoadingImage>();
         loading.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
-        new GameObject("IAP").AddComponent<IAP>();
+        IAP hub = new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
         MainMenuBackdrop.Build();
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
-        MenuDecoration.TitleFlare(root, new Vector2(0f, -104f));
-        Text title = UiKit.Label(root, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
+        // The title and the button panel each sit on a full-screen layer, so the level list can
+        // slide both away together.
+        RectTransform titleLayer = UiKit.Fill(root, "TitleLayer");
+        MenuDecoration.TitleFlare(titleLayer.transform, new Vector2(0f, -104f));
+        Text title = UiKit.Label(titleLayer.transform, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
         title.gameObject.AddComponent<PopUpAnim>();
         MenuDecoration.Twinkle(title.transform, "TwinkleLeft", new Vector2(-250f, 42f), 44f);
         MenuDecoration.Twinkle(title.transform, "TwinkleRight", new Vector2(262f, -38f), 34f);
-        UiKit.Term(root, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
+        UiKit.Term(titleLayer.transform, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
-        Transform panel = UiKit.Panel(root, "MenuPanel", UiKit.Centre, new Vector2(0f, -84f), new Vector2(660f, 452f)).transform;
-        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 160f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () =>
+        RectTransform buttonLayer = UiKit.Fill(root, "ButtonLayer");
+        Transform panel = UiKit.Panel(buttonLayer.transform, "MenuPanel", UiKit.Centre, new Vector2(0f, -100f), new Vector2(660f, 400f)).transform;
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 112f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () =>
         {
             loading.SpawnLoadingCanvas();
             menu.PlayLevel(1);
         });
-        Text choose = UiKit.Term(panel, "ChooseLevel", "CHOOSE A LEVEL", 22, UiKit.Centre, new Vector2(0f, 94f), new Vector2(500f, 30f), onPanel: true);
-        choose.color = UiKit.MutedInkColor;
-        // Every level of the table whose scene could be registered (its file is shipped), in a centred row.
-        LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
-        for (int i = 0; i < offered.Length; i++)
-        {
-            BuildLevelCard(panel, menu, offered[i], new Vector2((i - ((offered.Length - 1) / 2f)) * 212f, -6f));
-        }
-
-        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -170f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
+        SelectLevel? list = null;
+        UiKit.Button(panel, LevelsButton, "LEVELS", "star", UiKit.Centre, new Vector2(0f, 4f), new Vector2(500f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => list?.ToggleVisibility(true));
+        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
+        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         MainMenuPanels.BuildButtons(root, menu);
+        list = LevelListUi.Build(root, menu, buttonLayer, titleLayer);
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
-        MainMenuPanels.Build(root, menu, afterReset: RefreshLevelCards);
+        MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
-    }
-
-    // The erased progress shows at once on the cards that are on screen.
-    private static void RefreshLevelCards()
-    {
-        foreach (LevelCard card in Component.FindObjectsOfType<LevelCard>())
-        {
-            card.Refresh();
-        }
-    }
-
-    private static void BuildLevelCard(Transform panel, MainMenu_UI menu, LevelInfo info, Vector2 position)
-    {
-        int level = info.number;
-        var size = new Vector2(196f, 164f);
-        RectTransform rect = UiKit.Element(panel, LevelButton(level), UiKit.Centre, position, size);
-        Image background = rect.gameObject.AddComponent<Image>();
-        background.color = UiKit.SecondaryColor;
-        background.cornerRadius = 22f;
-        background.raycastTarget = true;
-        Button button = rect.gameObject.AddComponent<Button>();
-        UiKit.Clicks(button);
-        button.onClick.AddListener(() => menu.PlayLevel(level));
-        Transform card = rect.transform;
-        UiKit.Label(card, "Name", info.name, 22, UiKit.Centre, new Vector2(0f, 54f), new Vector2(176f, 32f), onPanel: true);
-
-        RectTransform open = UiKit.Fill(card, "Open");
-        Text caption = UiKit.Term(open.transform, "BestCaption", "BEST", 18, UiKit.Centre, new Vector2(0f, 14f), new Vector2(176f, 24f), onPanel: true);
-        caption.color = UiKit.MutedInkColor;
-        Text best = UiKit.Label(open.transform, "Best", "0", 40, UiKit.Centre, new Vector2(0f, -26f), new Vector2(176f, 48f), onPanel: true);
-        best.color = UiKit.Accent;
-
-        RectTransform locked = UiKit.Fill(card, "Locked");
-        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 16f), 30f, UiKit.MutedInkColor);
-        Text criteria1 = UiKit.Label(locked.transform, "Criteria1", string.Empty, 15, UiKit.Centre, new Vector2(0f, -16f), new Vector2(180f, 22f), onPanel: true);
-        Text criteria2 = UiKit.Label(locked.transform, "Criteria2", string.Empty, 15, UiKit.Centre, new Vector2(0f, -40f), new Vector2(180f, 22f), onPanel: true);
-        Text progress = UiKit.Label(locked.transform, "Progress", string.Empty, 15, UiKit.Centre, new Vector2(0f, -62f), new Vector2(180f, 20f), onPanel: true);
-        progress.color = UiKit.MutedInkColor;
-
-        LevelCard levelCard = rect.gameObject.AddComponent<LevelCard>();
-        levelCard.level = level;
-        levelCard.button = button;
-        levelCard.background = background;
-        levelCard.openPanel = open.gameObject;
-        levelCard.lockedPanel = locked.gameObject;
-        levelCard.bestText = best;
-        levelCard.criteria1TXT = criteria1;
-        levelCard.criteria2TXT = criteria2;
-        levelCard.progressTXT = progress;
+        AccountUi.Build(root, hub);
     }
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)

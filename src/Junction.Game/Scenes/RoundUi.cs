@@ -71,6 +71,7 @@ public static class RoundUi
         Canvas canvas = UiKit.Canvas("RoundCanvas", 0);
         Transform root = canvas.transform;
         BuildHud(root, levelUi, medals);
+        PowerUpUi.Build(scriptHolder, root, levelUi);
         BuildPauseOverlay(root, scriptHolder, pause);
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);

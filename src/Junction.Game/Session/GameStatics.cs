@@ -1,24 +1,63 @@
+using Junction.Game.Ads;
+using Junction.Game.Online;
+using Junction.Game.PowerUps;
+using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.Collisions;
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 
 namespace Junction.Game.Session;
 
 /// <summary>
-/// Every class-wide field of the game, put back as at program start. A fresh engine calls this
-/// through <see cref="JunctionGame.Configure"/>, so one test's round never leaks into the next.
-/// Each subsystem with class-wide state adds its line here.
+/// The one owner of the game's class-wide fields and their start values. A session (a fresh engine
+/// configured by <see cref="JunctionGame.Configure"/>) starts with <see cref="ResetAll"/>, so one
+/// session's round never leaks into the next; erasing the player's progress calls
+/// <see cref="ResetFlags"/>. A subsystem with class-wide state adds its fields here, and nowhere else.
 /// </summary>
 public static class GameStatics
 {
-    /// <summary>Resets every class-wide field of the game.</summary>
+    /// <summary>Every class-wide field of the game, as at program start.</summary>
     public static void ResetAll()
     {
-        // Round state, interface, medals, rating, sounds and the online hub.
-        UiStatics.ResetAll();
+        // The single instances of the last session's scenes died with its engine.
+        FirebaseHandler.instance = null;
+        FacebookHandler.instance = null;
+        FacebookLocalData.instance = null;
+        IAP.instance = null;
+        Medals.instance = null;
+        Rate.instance = null;
+        BuffSystem.instance = null;
+        SelectLevel.instance = null;
 
-        // Lanes, vehicles, spawning and collisions.
+        // No level has been started, and the volumes are read from the store when a scene starts.
+        FirebaseHandler.currentLevel = 0;
+        GlobalStates.musicLevel = 0f;
+        GlobalStates.sfxLevel = 0f;
+        GlobalStates.ambienceLevel = 0f;
+
+        ResetFlags();
+    }
+
+    /// <summary>
+    /// The round's class-wide flags and counters, as at program start. Erasing the player's progress
+    /// calls this too, so that nothing earned with the old progress (a power-up, a perk) outlives it;
+    /// the live single instances, the level last started and the volumes stay as they are.
+    /// </summary>
+    public static void ResetFlags()
+    {
+        LevelStates.gameOver = false;
+        GlobalStates.paused = false;
         CarCollide.canUseBomb = false;
         RoundStats.Reset();
+
+        // Power-ups: unlocked and equipped flags, counts, perks and this round's uses.
+        BuffSystem.bombEnabled = BuffSystem.boostEnabled = BuffSystem.roadBlockEnabled = false;
+        BuffSystem.bombEquipped = BuffSystem.boostEquipped = BuffSystem.roadBlockEquipped = false;
+        Bomb.bombs = Boost.boosts = RoadBlock.roadBlocks = 0;
+        BuffPerks.bombPerk1 = BuffPerks.bombPerk2 = BuffPerks.bombPerk3 = false;
+        BuffPerks.boostPerk1 = BuffPerks.boostPerk2 = BuffPerks.boostPerk3 = false;
+        BuffPerks.roadBlockPerk1 = BuffPerks.roadBlockPerk2 = BuffPerks.roadBlockPerk3 = false;
+        PowerUpStats.BeginRound();
     }
 }

@@ -3,6 +3,7 @@ using System.IO;
 using System.Text;
 using Junction.Game.Levels;
 using Junction.Game.Online;
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
@@ -125,7 +126,9 @@ public static class JunctionGame
     }
 
     /// <summary>One JSON line describing the round being played, printed by a headless run at exit.</summary>
-    public static string Summary(Engine engine)
+    /// <param name="engine">The engine of the run.</param>
+    /// <param name="stats">A JSON object of the run's own figures, added as "stats" when given.</param>
+    public static string Summary(Engine engine, string? stats = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
@@ -155,6 +158,15 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
+        json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
+        PowerUpSummary.Append(json);
+        json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
+        if (stats != null)
+        {
+            json.Append(",\"stats\":").Append(stats);
+        }
+
         json.Append('}');
         return json.ToString();
     }
@@ -211,7 +223,8 @@ public static class JunctionGame
                     throw new LevelFileException(file, "the file", $"not found, so level {Number(n)} \"{info.name}\" cannot be played");
                 }
 
-                // A level of the table not shipped yet is not offered.
+                // A level of the table not shipped is not offered; the log says why it is gone.
+                engine.Log.Error($"Level file {file}: not found, so level {Number(n)} \"{info.name}\" is not offered.");
                 continue;
             }
 

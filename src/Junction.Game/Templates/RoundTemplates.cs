@@ -14,6 +14,7 @@ public static class RoundTemplates
             engine.Physics.IgnoreLayerCollision(VehicleParts.TapLayer, layer);
         }
 
+        PowerUpTemplates.Register(engine);
         VehicleTemplates.Register(engine);
         EffectTemplates.Register(engine);
     }

@@ -120,7 +120,7 @@ public static class VehicleTemplates
         TemplateParts.Wheel(t, "Wheel_RL", new Vector3(-0.47f, 0.23f, -axle), 0.46f, 0.22f);
         TemplateParts.Wheel(t, "Wheel_RR", new Vector3(0.47f, 0.23f, -axle), 0.46f, 0.22f);
         TemplateParts.Shadow(t, 1.2f, length + 0.2f);
-        TemplateParts.Empty(t, VehicleParts.Flame, new Vector3(0f, 0.3f, -(length / 2f) - 0.1f));
+        PowerUpTemplates.AddFlame(t, new Vector3(0f, 0.34f, -(length / 2f) - 0.05f), 1f);
 
         CarBehaviour car = root.AddComponent<CarBehaviour>();
         car.carScoreSfx = engine.FindTemplate(ScoreSfx);
@@ -165,7 +165,7 @@ public static class VehicleTemplates
         TemplateParts.Wheel(t, "Wheel_F", new Vector3(0f, 0.27f, 0.52f), 0.54f, 0.14f);
         TemplateParts.Wheel(t, "Wheel_R", new Vector3(0f, 0.27f, -0.52f), 0.54f, 0.16f);
         TemplateParts.Shadow(t, 0.6f, 1.6f);
-        TemplateParts.Empty(t, VehicleParts.Flame, new Vector3(0f, 0.3f, -0.8f));
+        PowerUpTemplates.AddFlame(t, new Vector3(0f, 0.3f, -0.7f), 0.75f);
 
         BikeBehaviour bike = root.AddComponent<BikeBehaviour>();
         bike.carScoreSfx = engine.FindTemplate(ScoreSfx);

@@ -242,18 +242,25 @@ public sealed class IAP : Behaviour
         }
     }
 
-    /// <summary>A rewarded video closed; the level list that opens a level for one visit comes later.</summary>
+    /// <summary>
+    /// A rewarded video closed. With its reward, the level panel it was watched for opens for this
+    /// visit of the level list (no key is written); in every case the pending choice is dropped.
+    /// </summary>
     public void RewardAdPlayed(bool reward)
     {
-        Debug.Log("RewardAdPlayed " + (reward ? "True" : "False"));
+        SelectLevel? list = SelectLevel.instance;
+        if (reward && rewardAdLevel != 0 && list != null && rewardAdLevel > 0 && rewardAdLevel < list._levelPanels.Length)
+        {
+            LevelPanel panel = list._levelPanels[rewardAdLevel];
+            panel.lockedPNL?.SetActive(false);
+            panel.selectBTNPNL?.SetActive(true);
+        }
+
         rewardAdLevel = 0;
     }
 
     /// <summary>Starts the active scene again, which starts a new round.</summary>
     public static void ReloadLevel() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-
-    /// <summary>Forgets the hub, as at program start.</summary>
-    internal static void ResetStatics() => instance = null;
 
     private IEnumerator StartUp()
     {

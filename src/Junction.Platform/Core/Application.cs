@@ -10,14 +10,11 @@ public static class Application
         set => Engine.Current.targetFrameRate = value;
     }
 
-    /// <summary>Set by the window when the player asks to quit; the host ends the loop.</summary>
-    public static bool quitRequested { get; internal set; }
+    /// <summary>Set when the game or the player asks to quit; the host ends the loop.</summary>
+    public static bool quitRequested => Engine.Current.quitRequested;
 
     public static bool isFocused => Engine.Current.hasFocus;
 
     /// <summary>Asks the host to end the run after this frame.</summary>
-    public static void Quit() => quitRequested = true;
-
-    /// <summary>Clears the quit request (a new engine run).</summary>
-    public static void ResetQuit() => quitRequested = false;
+    public static void Quit() => Engine.Current.quitRequested = true;
 }

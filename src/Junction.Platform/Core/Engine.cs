@@ -121,6 +121,18 @@ public sealed partial class Engine : IDisposable
     /// <summary>The frame rate the game asks for; the window honours it when drawing.</summary>
     public int targetFrameRate { get; set; } = 60;
 
+    /// <summary>The game asked to end the run; the host ends its loop after the frame. A new engine starts without it.</summary>
+    public bool quitRequested { get; set; }
+
+    /// <summary>The master volume of everything heard, 0 to 1; a new engine starts at full volume.</summary>
+    public float listenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = Mathf.Clamp01(value);
+    }
+
+    private float _listenerVolume = 1f;
+
     public int screenWidth { get; set; }
 
     public int screenHeight { get; set; }

@@ -178,6 +178,15 @@ public sealed class GameObject
         return [.. found];
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T on this object and its descendants, without allocating.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectComponents(results, true, includeInactive);
+    }
+
     /// <summary>The first component of type T on this object or an ancestor.</summary>
     public T? GetComponentInParent<T>()
         where T : class

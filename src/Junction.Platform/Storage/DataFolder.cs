@@ -23,6 +23,54 @@ public static class DataFolder
         return folder;
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> lies inside <paramref name="folder"/> (or is it), once both are
+    /// full paths with their symbolic links followed: a file written there could be the saved progress.
+    /// </summary>
+    public static bool Holds(string folder, string path)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(path);
+        string root = Path.TrimEndingDirectorySeparator(RealPath(folder));
+        string target = RealPath(path);
+        StringComparison comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return target.Equals(root, comparison)
+            || target.StartsWith(root + Path.DirectorySeparatorChar, comparison)
+            || target.StartsWith(root + Path.AltDirectorySeparatorChar, comparison);
+    }
+
+    /// <summary>The full path with every symbolic link along it followed, as far as the path exists.</summary>
+    internal static string RealPath(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? root = Path.GetPathRoot(full);
+        if (string.IsNullOrEmpty(root))
+        {
+            return full;
+        }
+
+        string real = root;
+        foreach (string part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            real = Path.Combine(real, part);
+            try
+            {
+                var info = new FileInfo(real);
+                FileSystemInfo? link = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) : null;
+                if (link != null)
+                {
+                    real = Path.GetFullPath(link.FullName);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A link that cannot be followed is taken as it stands.
+            }
+        }
+
+        return real;
+    }
+
     /// <summary>The data folder of a platform, given its environment and the user's home folder.</summary>
     internal static string Locate(string? overridePath, OSPlatform platform, Func<string, string?> environment, string home)
     {

@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 using Junction.Game.Progression;
 
 namespace Junction.Launch;
@@ -16,21 +19,36 @@ internal static class JunctionCommand
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var level = new Option<int?>("--level") { Description = $"Start in level N (1 to {LevelTable.Count}) instead of the main menu." };
-        var seed = new Option<ulong?>("--seed") { Description = "Seed the game's random numbers (a whole number, 0 or more)." };
+        var level = new Option<int?>("--level")
+        {
+            Description = $"Start in level N (1 to {LevelTable.Count}) instead of the main menu.",
+            CustomParser = WholeNumber<int>("--level", $"from 1 to {LevelTable.Count}"),
+        };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed the game's random numbers (a whole number, 0 or more).",
+            CustomParser = WholeNumber<ulong>("--seed", "from 0 to 18446744073709551615"),
+        };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved progress and the log in DIR." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames of 1/60 s." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames of 1/60 s.",
+            CustomParser = WholeNumber<int>("--frames", "from 0 to 2147483647"),
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG at PATH." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
         var record = new Option<string?>("--record") { Description = "Write the seed and every input with its frame to FILE." };
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the renderer." };
+        var stats = new Option<bool>("--stats") { Description = "With --headless: add start-up time, simulation speed and memory figures to the JSON line." };
+        var profile = new Option<string?>("--profile") { Description = "Sign in as the local profile NAME (made when absent)." };
+        var databaseUrl = new Option<string?>("--database-url") { Description = "Keep the online record in the realtime database at URL instead of the embedded one." };
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo, profile, databaseUrl, stats,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -61,6 +79,9 @@ internal static class JunctionCommand
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),
                 Demo = result.GetValue(demo),
+                Stats = result.GetValue(stats),
+                Profile = result.GetValue(profile),
+                DatabaseUrl = result.GetValue(databaseUrl),
             };
             string? problem = options.Validate();
             if (problem != null)
@@ -75,5 +96,25 @@ internal static class JunctionCommand
 
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
         return invoked != 0 ? invoked : exitCode;
+    }
+
+    /// <summary>
+    /// Reads a whole-number option, so that a bad value is told in the option's own words rather
+    /// than by the name of the type it was to become.
+    /// </summary>
+    private static Func<ArgumentResult, T?> WholeNumber<T>(string option, string range)
+        where T : struct, INumber<T>
+    {
+        return result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out T value))
+            {
+                return value;
+            }
+
+            result.AddError($"{option} needs a whole number {range} (got '{text}').");
+            return null;
+        };
     }
 }

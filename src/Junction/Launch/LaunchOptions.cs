@@ -5,6 +5,9 @@ namespace Junction.Launch;
 /// <summary>What the command line asked for, before any of it is acted on.</summary>
 internal sealed record LaunchOptions
 {
+    /// <summary>The longest profile name, as long as the record's name may be.</summary>
+    public const int MaxProfileName = 64;
+
     public int? Level { get; init; }
 
     public ulong? Seed { get; init; }
@@ -28,6 +31,15 @@ internal sealed record LaunchOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Add the run's start-up, speed and memory figures to the headless summary.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The local profile to sign in as; null keeps the sign-in of the last run.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>The remote realtime database; null keeps the settings' choice.</summary>
+    public string? DatabaseUrl { get; init; }
+
     /// <summary>The first problem with these options, worded for the player; null when they can be run.</summary>
     public string? Validate()
     {
@@ -46,6 +58,11 @@ internal sealed record LaunchOptions
             return "--headless needs --frames N: without a window nothing else would end the run.";
         }
 
+        if (Stats && !Headless)
+        {
+            return "--stats needs --headless: the figures go on its JSON line.";
+        }
+
         if (Headless && ScreenshotPath != null)
         {
             return "--screenshot needs a window: it cannot be used with --headless.";
@@ -54,6 +71,21 @@ internal sealed record LaunchOptions
         if (ScreenshotPath != null && string.IsNullOrWhiteSpace(Path.GetFileName(ScreenshotPath)))
         {
             return $"--screenshot needs a file name (got '{ScreenshotPath}').";
+        }
+
+        if (DataDir != null && string.IsNullOrWhiteSpace(DataDir))
+        {
+            return "--data-dir needs a folder (got an empty path).";
+        }
+
+        if (RecordPath != null && RecordProblem(RecordPath) is string recordProblem)
+        {
+            return $"--record: cannot write '{RecordPath}': {recordProblem}.";
+        }
+
+        if (ReplayPath != null && Directory.Exists(ReplayPath))
+        {
+            return $"--replay: cannot read '{ReplayPath}': it is a folder, not a recording.";
         }
 
         if (ReplayPath != null)
@@ -73,6 +105,43 @@ internal sealed record LaunchOptions
             return "--record and --replay name the same file: the recording would overwrite the replay.";
         }
 
+        if (Profile != null && (Profile.Trim().Length == 0 || Profile.Trim().Length > MaxProfileName))
+        {
+            return $"--profile needs a name of 1 to {MaxProfileName} characters (got '{Profile}').";
+        }
+
+        if (DatabaseUrl != null && !Junction.Platform.Services.ServiceAddress.IsAllowed(DatabaseUrl))
+        {
+            return $"--database-url needs an https address such as https://NAME.firebaseio.com (plain http only on this machine's loopback), got '{DatabaseUrl}'.";
+        }
+
         return null;
+    }
+
+    /// <summary>What stands in the way of a recording at <paramref name="path"/>, found without creating or emptying anything.</summary>
+    private static string? RecordProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || string.IsNullOrWhiteSpace(Path.GetFileName(path)))
+        {
+            return "it names no file";
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return ex.Message.TrimEnd('.');
+        }
+
+        if (Directory.Exists(full))
+        {
+            return "it is a folder";
+        }
+
+        string? folder = Path.GetDirectoryName(full);
+        return folder != null && !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
     }
 }

@@ -3,6 +3,7 @@ using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Session;
 using Junction.Platform;
 using Junction.Platform.Services;
@@ -34,7 +35,14 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
-        // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
+        if (options.RecordPath != null && DataFolder.Holds(dataFolder, options.RecordPath))
+        {
+            // The recording would replace the saved progress or the log.
+            error.WriteLine($"junction: --record: '{options.RecordPath}' is inside the data folder {dataFolder}, which holds the saved progress; record to a file elsewhere.");
+            return JunctionCommand.UsageError;
+        }
+
+        // The clips are synthesised on the thread pool while the game starts; the first to be played waits for its own only.
         SoundBank.Preload();
 
         Engine engine;
@@ -45,8 +53,8 @@ internal static class Launcher
         catch (PrefsAccessException ex)
         {
             // Starting with empty progress would look to the player as if it were lost.
-            error.WriteLine($"junction: {ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.");
-            return DataError;
+            using var log = new EngineLog(null);
+            return DataFault($"{ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.", options, error, log);
         }
 
         using Engine running = engine;
@@ -56,7 +64,6 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
-        Application.ResetQuit();
         DemoScene.Register(engine);
         try
         {
@@ -67,19 +74,20 @@ internal static class Launcher
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
                 Demo = options.Demo,
+                Profile = options.Profile?.Trim(),
+                DatabaseUrl = options.DatabaseUrl,
             });
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
         {
-            // A replay that is not a recording is a bad value on the command line.
+            // A replay that is not a recording, or a recording that cannot be written, is a bad value on the command line.
             error.WriteLine($"junction: {ex.Message}");
             return JunctionCommand.UsageError;
         }
         catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
             // A broken data file is named with its fault; the player gets that, not a stack trace.
-            error.WriteLine($"junction: {ex.Message}");
-            return DataError;
+            return DataFault(ex.Message, options, error, engine.Log);
         }
 
         // Until the game registers scenes of its own, the demo is all there is to show.
@@ -90,27 +98,54 @@ internal static class Launcher
 
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames ?? 0, output);
+            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
         }
 
-        using var window = new GameWindow(engine, new WindowSettings
-        {
-            Fullscreen = options.Fullscreen,
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
-        });
-        return window.Run(error);
+        using var window = new GameWindow(engine, WindowSettingsOf(options));
+        int code = window.Run(error);
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        return code;
     }
 
-    private static int RunHeadless(Engine engine, int frames, TextWriter output)
+    private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
     {
-        var host = new HeadlessHost(engine);
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        Fullscreen = options.Fullscreen,
+        FrameLimit = options.Frames,
+        ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+        Unpaced = options.Frames != null || options.ScreenshotPath != null,
+    };
+
+    /// <summary>
+    /// Data the game cannot use: the message goes to standard error and, for a game started with a
+    /// window, into a window too, since a player who started it from a desktop sees no terminal.
+    /// </summary>
+    private static int DataFault(string message, LaunchOptions options, TextWriter error, EngineLog log)
+    {
+        error.WriteLine($"junction: {message}");
+        if (!options.Headless)
         {
-            host.Step();
+            FaultWindow.Show(message, WindowSettingsOf(options), log);
         }
 
-        output.WriteLine(JunctionGame.Summary(engine));
+        return DataError;
+    }
+
+    private static int RunHeadless(Engine engine, int frames, bool stats, TextWriter output)
+    {
+        var host = new HeadlessHost(engine);
+        var meter = new RunStats();
+        for (int i = 0; i < frames && !engine.quitRequested; i++)
+        {
+            host.Step();
+            meter.FrameDone();
+        }
+
+        // The figures are taken before the online work settles, which is not simulation.
+        string? figures = stats ? meter.ToJson() : null;
+
+        // The run's online work, completions included, gets its few seconds before the report.
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        output.WriteLine(JunctionGame.Summary(engine, figures));
         return 0;
     }
 }

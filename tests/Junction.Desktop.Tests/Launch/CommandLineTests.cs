@@ -17,6 +17,13 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--wings", "--wings")]
     [InlineData("--replay /nonexistent/junction/replay.txt", "replay.txt")]
+    [InlineData("--stats --frames 3", "--stats")]
+    [InlineData("--level 99999999999", "--level needs a whole number from 1 to")]
+    [InlineData("--frames 1.5", "--frames needs a whole number")]
+    [InlineData("--seed 1e3", "--seed needs a whole number")]
+    [InlineData("--record /nonexistent/junction/run.jsonl", "/nonexistent/junction does not exist")]
+    [InlineData("--record /", "names no file")]
+    [InlineData("--replay /", "folder")]
     public void Bad_values_say_what_is_wrong_and_exit_with_2(string arguments, string named)
     {
         var output = new StringWriter();
@@ -24,14 +31,72 @@ public sealed class CommandLineTests
         int code = JunctionCommand.Run(arguments.Split(' '), output, error);
         Assert.Equal(2, code);
         Assert.Contains(named, error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
         Assert.Equal(string.Empty, output.ToString());
     }
 
     [Theory]
     [InlineData("")]
-    [InlineData("not a recording\n")]
-    [InlineData("{\"version\":999}\n")]
-    public void A_replay_that_is_not_a_recording_is_named_and_exits_with_2(string content)
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_for_the_usual_one(string dataDir)
+    {
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", dataDir], new StringWriter(), error);
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("junction.log")]
+    [InlineData("runs/today.jsonl")]
+    public void A_recording_inside_the_data_folder_is_refused_and_the_progress_kept(string name)
+    {
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        Directory.CreateDirectory(System.IO.Path.Combine(data, "runs"));
+        string store = System.IO.Path.Combine(data, "prefs.json");
+        const string progress = """{"version": 1, "values": {"TotalCars": {"i": 812}}}""";
+        File.WriteAllText(store, progress);
+
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", data, "--record", System.IO.Path.Combine(data, name)], new StringWriter(), error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("inside the data folder", error.ToString());
+        Assert.Equal(progress, File.ReadAllText(store));
+        Assert.False(File.Exists(System.IO.Path.Combine(data, "runs", "today.jsonl")));
+    }
+
+    [FactOnLinux]
+    public void A_recording_to_a_full_disk_ends_before_the_game_starts()
+    {
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.Root, "--record", "/dev/full"], output, error);
+        Assert.Equal(2, code);
+        Assert.Contains("/dev/full", error.ToString());
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    [Theory]
+    [InlineData("", "broken.jsonl", "is empty")]
+    [InlineData("not a recording\n", "line 1", "not JSON")]
+    [InlineData("{\"version\":999}\n", "line 1", "version 1")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":-1,\"level\":1}", "line 1", "\"seed\" is -1")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":1.5,\"level\":1}", "line 1", "\"seed\" is 1.5")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":\"7\",\"level\":1}", "line 1", "\"seed\"")]
+    [InlineData("{\"junctionRecording\":1,\"level\":1}", "line 1", "\"seed\" is missing")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":9}", "level 9", "not a level")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":\"two\"}", "line 1", "\"level\"")]
+    [InlineData("[1]", "line 1", "not a JSON object")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":1}\n{\"f\":3,\"k\":\"99\",\"on\":true}", "line 2", "\"k\" is \"99\"")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":1}\n{\"f\":-3,\"k\":\"Focus\",\"on\":true}", "line 2", "\"f\" is -3")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":1}\n{\"f\":3,\"k\":\"Pointer\",\"p\":\"Down\",\"y\":4}", "line 2", "\"x\" is missing")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":1}\n{\"f\":3,\"k\":\"Pointer\",\"p\":\"Down\",\"x\":1e30,\"y\":4}", "line 2", "\"x\" is 1e30")]
+    [InlineData("{\"junctionRecording\":1,\"seed\":7,\"level\":1}\n{\"f\":3,\"k\":\"Key\",\"key\":\"\\ud800\",\"down\":true}", "line 2", "not valid")]
+    public void A_replay_that_is_not_a_recording_is_named_and_exits_with_2(string content, string line, string named)
     {
         using var folder = new TempFolder();
         string replay = folder.File("broken.jsonl");
@@ -41,6 +106,9 @@ public sealed class CommandLineTests
         int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.File("data"), "--replay", replay], output, error);
         Assert.Equal(2, code);
         Assert.Contains("broken.jsonl", error.ToString());
+        Assert.Contains(line, error.ToString());
+        Assert.Contains(named, error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
     }
 
     [Fact]
@@ -77,7 +145,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats"])
         {
             Assert.Contains(option, output.ToString());
         }

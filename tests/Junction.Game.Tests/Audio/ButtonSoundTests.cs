@@ -28,7 +28,6 @@ public sealed class ButtonSoundTests
     {
         using var game = new UiGame();
         Open(game, screen);
-        Application.ResetQuit();
         int selects = game.Created(UiTemplates.ClickSfx);
         int exits = game.Created(UiTemplates.ClickExitSfx);
 
@@ -36,7 +35,6 @@ public sealed class ButtonSoundTests
 
         Assert.Equal(1, (game.Created(UiTemplates.ClickSfx) - selects) + (game.Created(UiTemplates.ClickExitSfx) - exits));
         Assert.Equal(1, game.Created(sound) - (sound == UiTemplates.ClickSfx ? selects : exits));
-        Application.ResetQuit();
     }
 
     [Fact]

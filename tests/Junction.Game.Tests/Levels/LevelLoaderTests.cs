@@ -18,6 +18,7 @@ public sealed class LevelLoaderTests
                 ["name"] = "Path" + i,
                 ["points"] = new JsonArray(Point(-10, i * 3), Point(-3, i * 3), Point(3, i * 3), Point(10, i * 3)),
                 ["warning"] = new JsonObject { ["position"] = new JsonArray(-8, 0.01, i * 3), ["rotation"] = new JsonArray(90, 180, 0) },
+                ["roadBlock"] = new JsonObject { ["position"] = Point(-9, i * 3), ["rotation"] = new JsonArray(0, 90, 0) },
             });
         }
 
@@ -62,6 +63,8 @@ public sealed class LevelLoaderTests
         { "three control points", l => Lane(l, 2)["points"]!.AsArray().RemoveAt(3), ["lane 'Path2'", "3 control points", "at least 4"] },
         { "too short to drive", l => Lane(l, 0)["points"] = new JsonArray(Point(0, 0), Point(0.1f, 0), Point(0.2f, 0), Point(0.3f, 0)), ["lane 'Path0'", "samples to 2 points", "at least 3"] },
         { "no warning marker", l => Lane(l, 3).Remove("warning"), ["lane 'Path3'", "no warning marker"] },
+        { "no road-block marker", l => Lane(l, 2).Remove("roadBlock"), ["lane 'Path2'", "no road-block marker"] },
+        { "a road-block marker that is not a point", l => Lane(l, 1)["roadBlock"]!["position"] = new JsonArray(1), ["lane 'Path1' roadBlock position", "not a point"] },
         { "fewer lanes than the history needs", l => l["spawners"]!["cars"]!["lanes"] = new JsonArray(0, 1, 2), ["spawners.cars.lanes", "3 lanes", "pathHistoryAmount of 3", "at least 4"] },
         { "a longer history than the lanes allow", l => l["spawners"]!["cars"]!["pathHistoryAmount"] = 4, ["spawners.cars.lanes", "4 lanes", "pathHistoryAmount of 4"] },
         { "a bus route without its end", l => l["busRoutes"]![0]!.AsObject().Remove("end"), ["bus route 'Route0'", "no end marker"] },

@@ -30,49 +30,6 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(0, 59, 0, false, false)]
-    [InlineData(0, 60, 0, true, false)]
-    [InlineData(0, 0, 150, true, false)]
-    [InlineData(0, 0, 149, false, false)]
-    [InlineData(0, 0, 400, true, true)]
-    [InlineData(1, 0, 0, true, false)]
-    public void LockedLevelsOpenByTheirCriteriaAndStayOpen(int unlocked2, int best1, int totalCars, bool open2, bool open3)
-    {
-        using var game = new UiGame();
-        PlayerPrefs.SetInt(SaveKeys.UnlockedOf(2), unlocked2);
-        PlayerPrefs.SetInt(SaveKeys.HighScore, best1);
-        PlayerPrefs.SetInt(SaveKeys.TotalCars, totalCars);
-        game.OpenMenu();
-
-        Assert.Equal(open2, game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
-        Assert.Equal(open3, game.Host.FindButton(MainMenuScene.LevelButton(3))!.interactable);
-        Assert.Equal(open2 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.UnlockedOf(2)));
-
-        // Opening a level by its criteria also marks the tutorial as played.
-        Assert.Equal(open2 && unlocked2 == 0 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.TutorialPlayed));
-        Assert.Equal(!open2, game.Host.FindButton(MainMenuScene.LevelButton(2))!.transform.Find("Locked")!.gameObject.activeSelf);
-
-        // A locked card takes no click.
-        game.Host.Click(MainMenuScene.LevelButton(3));
-        game.Host.Step();
-        Assert.Equal(open3 ? 3 : 0, game.Engine.activeScene.buildIndex);
-    }
-
-    [Fact]
-    public void ALockedCardNamesItsCriteria()
-    {
-        using var game = new UiGame();
-        PlayerPrefs.SetInt(SaveKeys.TotalCars, 12);
-        game.OpenMenu();
-
-        Transform locked = game.Host.FindButton(MainMenuScene.LevelButton(2))!.transform.Find("Locked")!;
-        string Line(string name) => locked.Find(name)!.GetComponent<Text>()!.text;
-        Assert.Equal("SCORE 60 ON \"CLASSIC\"", Line("Criteria1"));
-        Assert.Equal("OR TOTAL CARS 150", Line("Criteria2"));
-        Assert.Equal("12/150", Line("Progress"));
-    }
-
-    [Theory]
     [InlineData(59, 0, false)]
     [InlineData(60, 0, true)]
     [InlineData(60, 1, false)]
@@ -123,7 +80,6 @@ public sealed class MainMenuTests
     {
         using var game = new UiGame();
         game.OpenMenu();
-        Application.ResetQuit();
 
         Assert.True(game.Host.Click(MainMenuScene.SettingsButton));
         Assert.True(game.IsShown("SettingsMenu"));
@@ -132,7 +88,6 @@ public sealed class MainMenuTests
 
         Assert.True(game.Host.Click(MainMenuScene.QuitButton));
         Assert.True(Application.quitRequested);
-        Application.ResetQuit();
     }
 
     [Theory]
@@ -192,7 +147,9 @@ public sealed class MainMenuTests
         PlayerPrefs.SetInt(SaveKeys.RatedApp, 1);
         game.OpenMenu();
         GlobalStates.musicLevel = 0.3f;
-        Assert.True(game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
+        game.Host.Click(MainMenuScene.LevelsButton);
+        Assert.True(game.IsOpenInList(2));
+        game.Host.Click(LevelListUi.BackButton);
         game.Host.Click(MainMenuScene.SettingsButton);
 
         Assert.True(game.Host.Click(MainMenuPanels.ResetButton));
@@ -209,9 +166,11 @@ public sealed class MainMenuTests
         Assert.Equal(1, game.Engine.Prefs.Count);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.RatedApp));
 
-        // The cards under the settings already show the fresh state; the volumes in memory stay.
-        Assert.False(game.Host.FindButton(MainMenuScene.LevelButton(2))!.interactable);
-        Assert.Equal("0", game.Host.FindButton(MainMenuScene.LevelButton(1))!.transform.Find("Open")!.Find("Best")!.GetComponent<Text>()!.text);
+        // The level list shows the fresh state when it is next opened; the volumes in memory stay.
+        Assert.True(game.Host.Click(MainMenuScene.CloseSettingsButton));
+        Assert.True(game.Host.Click(MainMenuScene.LevelsButton));
+        Assert.False(game.IsOpenInList(2));
+        Assert.Equal("0", game.CardText(1, "Best"));
         Assert.Equal(0.3f, GlobalStates.musicLevel);
     }
 

@@ -42,6 +42,9 @@ public sealed class VehicleTests
         Assert.Equal(before + expected, game.State.score);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.TotalCars));
         Assert.False(car.gameObject.isAlive);
+
+        // A car or motorbike earns the medal keeper's bonus chance; a bus does not (below).
+        Assert.True(game.Holder.GetComponent<Medals>()!.IsInvoking(nameof(Medals.DelayMedalsBonus)));
     }
 
     [Theory]
@@ -64,6 +67,7 @@ public sealed class VehicleTests
         Assert.Equal(before + expected, game.State.score);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.TotalCars));
         Assert.False(bus.gameObject.isAlive);
+        Assert.False(game.Holder.GetComponent<Medals>()!.IsInvoking(nameof(Medals.DelayMedalsBonus)));
     }
 
     public enum RoundMoment

@@ -163,9 +163,9 @@ public sealed class SessionTests
             var host = new HeadlessHost(menu);
             JunctionGame.Configure(menu, new GameOptions { AssetsFolder = assets });
             host.Step();
-            Assert.Null(host.FindButton(MainMenuScene.LevelButton(2)));
-            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(1)));
-            Assert.NotNull(host.FindButton(MainMenuScene.LevelButton(3)));
+            Assert.Null(host.FindAny(LevelListUi.CardName(2)));
+            Assert.NotNull(host.FindAny(LevelListUi.CardName(1)));
+            Assert.NotNull(host.FindAny(LevelListUi.CardName(3)));
 
             using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
             LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));

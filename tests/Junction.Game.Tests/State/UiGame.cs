@@ -4,6 +4,8 @@ using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
+using Junction.Game.Session;
+using Junction.Game.Templates;
 using Junction.Game.UI;
 
 namespace Junction.Game.Tests.State;
@@ -11,7 +13,7 @@ namespace Junction.Game.Tests.State;
 /// <summary>
 /// A game with the menu and three bare level scenes (a script holder with the round's interface and
 /// no traffic), so rounds can be scored and ended by hand. Templates that tests count are replaced
-/// by counting ones.
+/// by counting ones. The saved progress can be filled in before the first scene, as after many rounds.
 /// </summary>
 internal sealed class UiGame : IDisposable
 {
@@ -19,14 +21,20 @@ internal sealed class UiGame : IDisposable
 
     private readonly Dictionary<string, int> _created = new();
 
-    public UiGame()
+    public UiGame(Dictionary<string, int>? store = null)
     {
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         Engine.MakeCurrent();
-        UiStatics.ResetAll();
+        GameStatics.ResetAll();
+        foreach (KeyValuePair<string, int> entry in store ?? new Dictionary<string, int>())
+        {
+            PlayerPrefs.SetInt(entry.Key, entry.Value);
+        }
+
         Host = new HeadlessHost(Engine);
         Engine.Localization = new LocalizationTable(System.IO.Path.Combine(FindAssets(), "localization"), Engine.Log);
         UiTemplates.Register(Engine);
+        PowerUpTemplates.Register(Engine);
         Counted(UiTemplates.GameOverSfx);
         Counted(UiTemplates.MedalSfx);
         Counted(UiTemplates.TurboSfx);
@@ -40,7 +48,7 @@ internal sealed class UiGame : IDisposable
             return ring;
         });
         Engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
-        for (int level = 1; level <= 3; level++)
+        for (int level = 1; level <= LevelTable.Levels.Count; level++)
         {
             Engine.RegisterScene("Level" + level, level, () => RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag }));
         }
@@ -58,12 +66,51 @@ internal sealed class UiGame : IDisposable
 
     public int Created(string template) => _created.GetValueOrDefault(template);
 
+    /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
+    public void CountTemplate(string name) => Engine.RegisterTemplate(name, () =>
+    {
+        Count(name);
+        return new GameObject(name);
+    });
+
+    /// <summary>A component on the level's script holder.</summary>
+    public T Get<T>()
+        where T : class => ScriptHolder.Get<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " on the script holder.");
+
+    /// <summary>Presses a control of <paramref name="name"/> as the interface would report it, whether or not such a button exists.</summary>
+    public void Press(string name, Action handler)
+    {
+        var control = new GameObject(name);
+        EventSystem.current!.SetSelectedGameObject(control);
+        handler();
+        Component.Destroy(control);
+    }
+
     /// <summary>Opens the main menu and runs its first frame.</summary>
     public void OpenMenu()
     {
         Engine.LoadSceneNow(0);
         Host.Step();
     }
+
+    /// <summary>Opens the main menu and its level list.</summary>
+    public void OpenLevelList()
+    {
+        OpenMenu();
+        Assert.True(Host.Click(MainMenuScene.LevelsButton));
+    }
+
+    /// <summary>Whether level <paramref name="level"/>'s card shows its play control (open) rather than its lock.</summary>
+    public bool IsOpenInList(int level)
+    {
+        Transform card = Host.FindAny(LevelListUi.CardName(level))!.transform;
+        bool open = card.Find("Select")!.gameObject.activeSelf;
+        Assert.NotEqual(open, card.Find("Locked")!.gameObject.activeSelf);
+        return open;
+    }
+
+    /// <summary>The text of a line of level <paramref name="level"/>'s card.</summary>
+    public string CardText(int level, string line) => Host.FindAny(LevelListUi.CardName(level))!.GetComponentsInChildren<Text>(true).First(t => t.gameObject.name == line).text;
 
     /// <summary>Starts a level as the menu does (with the online hub), or bare (no hub), and runs its first frame.</summary>
     public void StartLevel(int level, bool withHub = true)

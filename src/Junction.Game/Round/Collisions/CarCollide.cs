@@ -1,4 +1,4 @@
-using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 
@@ -7,38 +7,24 @@ namespace Junction.Game.Round.Collisions;
 /// <summary>
 /// The crash: when this vehicle's "Collision" trigger touches another vehicle's, the round ends at
 /// the midpoint of the two. Both vehicles see the contact; the second finds the round already over.
+/// With the third bomb perk, the bomb equipped and a bomb left, the crash sets the bomb off in
+/// that frame instead, the two vehicles among those it destroys, and the round goes on.
 /// </summary>
-public sealed class CarCollide : Behaviour
+public sealed class CarCollide : Behaviour, IJoinsRound
 {
-    /// <summary>Read and cleared every frame by the bomb; nothing in the round sets it yet.</summary>
+    /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
     public static bool canUseBomb;
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    private Medals? _medals;
+    private RoundContext? _round;
 
     /// <inheritdoc/>
-    public override void Start() => FindRound();
-
-    /// <summary>Finds the round state and the medal keeper, unless already found.</summary>
-    /// <remarks>
-    /// A vehicle created on top of another touches it in the physics step before its own Start;
-    /// the crash must still be recorded, so contact looks the round up too.
-    /// </remarks>
-    private void FindRound()
+    public void JoinRound(in SpawnHandoff handoff)
     {
-        if (levelStatesScript != null)
-        {
-            return;
-        }
-
-        GameObject? holder = ScriptHolder.Find();
-        if (holder != null)
-        {
-            levelStatesScript = holder.GetComponent<LevelStates>();
-            _medals = holder.GetComponent<Medals>();
-        }
+        _round = handoff.Round;
+        levelStatesScript = _round?.states;
     }
 
     /// <inheritdoc/>
@@ -49,7 +35,12 @@ public sealed class CarCollide : Behaviour
             return;
         }
 
-        FindRound();
+        if (_round?.bomb is { } bomb && (canUseBomb || PowerUps.Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
+        {
+            bomb.AbsorbCrash(self.gameObject, them.gameObject);
+            return;
+        }
+
         Vector3 own = transform.position;
         Vector3 crash = own + ((other.transform.position - own) / 2f);
         if (levelStatesScript != null)
@@ -59,7 +50,7 @@ public sealed class CarCollide : Behaviour
 
         LevelStates.gameOver = true;
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
-        _medals?.UpdateLastRoundScores();
+        _round?.medals?.UpdateLastRoundScores();
         levelStatesScript?.UpdateDatabaseHiScore();
 
         // The round's best score and lifetime count reach the disk once the crash frame is over,

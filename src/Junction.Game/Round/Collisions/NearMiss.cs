@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 
@@ -8,7 +9,7 @@ namespace Junction.Game.Round.Collisions;
 /// A close pass: when another vehicle's "Collision" trigger leaves this vehicle's near-miss volume
 /// and the two were not heading the same way, a floating word appears there and a point is scored.
 /// </summary>
-public sealed class NearMiss : Behaviour
+public sealed class NearMiss : Behaviour, IJoinsRound
 {
     /// <summary>Yaws closer than this (in degrees, either way) mean the same heading: an overtaking, not a near miss.</summary>
     public const float SameHeadingDegrees = 20f;
@@ -31,24 +32,11 @@ public sealed class NearMiss : Behaviour
     private Medals? _medals;
 
     /// <inheritdoc/>
-    public override void Start() => FindRound();
-
-    /// <summary>Finds the round state, the medal keeper and the text canvas, unless already found.</summary>
-    private void FindRound()
+    public void JoinRound(in SpawnHandoff handoff)
     {
-        if (levelStatesScript != null)
-        {
-            return;
-        }
-
-        GameObject? holder = ScriptHolder.Find();
-        if (holder != null)
-        {
-            levelStatesScript = holder.GetComponent<LevelStates>();
-            _medals = holder.GetComponent<Medals>();
-        }
-
-        canvas = GameObject.FindWithTag(VehicleParts.TextCanvasTag)?.GetComponent<Canvas>();
+        levelStatesScript = handoff.Round?.states;
+        _medals = handoff.Round?.medals;
+        canvas = handoff.Round?.textCanvas;
     }
 
     /// <inheritdoc/>
@@ -60,7 +48,6 @@ public sealed class NearMiss : Behaviour
             return;
         }
 
-        FindRound();
         collisionPoint = other.transform.position;
         Transform? own = transform.parent;
         Transform? theirs = other.transform.parent;

@@ -8,7 +8,7 @@ namespace Junction.Game.Round.Looks;
 /// Turns some cars gold: a car created at the edge of a wave (the spawner has 1 or 6 vehicles left)
 /// turns gold with a chance of 61 in 100, glints, sheds sparkles and scores double.
 /// </summary>
-public sealed class GoldCars : Behaviour
+public sealed class GoldCars : Behaviour, IJoinsRound
 {
     /// <summary>The highest chance draw (0 to 99) that turns a car gold.</summary>
     public const int ChanceLimit = 60;
@@ -44,11 +44,13 @@ public sealed class GoldCars : Behaviour
     private Template? _sparkleTemplate;
 
     /// <inheritdoc/>
+    public void JoinRound(in SpawnHandoff handoff) => _spawnVehicles = handoff.Spawner as SpawnVehicles;
+
+    /// <inheritdoc/>
     public override void Start()
     {
         Invoke(nameof(MakeGold), 0.1f);
         carBehaviourScript = GetComponent<CarBehaviour>();
-        _spawnVehicles = ScriptHolder.Get<SpawnVehicles>();
         chance = Random.Range(0, 100);
         carBody = transform.Find(VehicleParts.Body)?.gameObject;
         _glintTemplate = Resources.Load("Glint");

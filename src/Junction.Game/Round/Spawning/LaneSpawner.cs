@@ -73,18 +73,20 @@ public abstract class LaneSpawner : Behaviour
     public Vector2 hard3Time = new(0.5f, 0.8f);
 
     private Template? _warningTemplate;
+    private RoundContext? _round;
     private bool _cannotChoose;
 
     /// <summary>The vehicle models to choose from.</summary>
     protected abstract List<Template> VehicleTemplates { get; }
 
-    /// <summary>Hands the new vehicle its lane and counts it.</summary>
-    protected abstract void OnSpawned(GameObject vehicle, int lane);
+    /// <summary>Counts a vehicle created, in this kind's counter.</summary>
+    protected abstract void CountSpawn();
 
     /// <inheritdoc/>
     public override void Start()
     {
         _levelStates = GetComponent<LevelStates>();
+        _round = GetComponent<RoundContext>();
         _warningTemplate = Resources.Load("Arrow_Glow");
         pathNumber = 1;
         timer = 2f;
@@ -133,8 +135,8 @@ public abstract class LaneSpawner : Behaviour
         {
             Template template = templates[Random.Range(0, templates.Count)];
             Transform anchor = paths[pathNumber].transform.GetChild(0);
-            GameObject vehicle = Instantiate(template, anchor.position, anchor.rotation);
-            OnSpawned(vehicle, pathNumber);
+            VehicleSpawn.Create(template, anchor.position, anchor.rotation, new SpawnHandoff(_round, this, pathNumber));
+            CountSpawn();
         }
 
         vehiclesLeft--;
@@ -180,16 +182,7 @@ public abstract class LaneSpawner : Behaviour
     }
 
     /// <summary>Shows the warning marker of the latest spawn's lane.</summary>
-    public void SpawnWarning()
-    {
-        if (_warningTemplate == null || pathNumber >= warningPosition.Count || warningPosition[pathNumber] == null)
-        {
-            return;
-        }
-
-        Transform marker = warningPosition[pathNumber].transform;
-        Instantiate(_warningTemplate, marker.position, marker.rotation);
-    }
+    public void SpawnWarning() => VehicleSpawn.ShowWarning(_warningTemplate, warningPosition, pathNumber);
 
     private bool ChooseLane()
     {

@@ -1,5 +1,3 @@
-using Junction.Game.Round.Vehicles;
-
 namespace Junction.Game.Round.Spawning;
 
 /// <summary>The motorbike spawner of a level: motorbikes in slow and hard waves on their own lanes.</summary>
@@ -12,12 +10,5 @@ public sealed class SpawnBike : LaneSpawner
     protected override List<Template> VehicleTemplates => bikeTemplates;
 
     /// <inheritdoc/>
-    protected override void OnSpawned(GameObject vehicle, int lane)
-    {
-        RoundStats.spawnedBikes++;
-        if (vehicle.GetComponent<BikeBehaviour>() is { } bike)
-        {
-            bike.pathNumber = lane;
-        }
-    }
+    protected override void CountSpawn() => RoundStats.spawnedBikes++;
 }

@@ -33,10 +33,12 @@ public sealed class SpawnBuses : Behaviour
     public BusNoSpawnTrigger? _busNoSpawnTrigger;
 
     private Template? _warningTemplate;
+    private RoundContext? _round;
 
     /// <inheritdoc/>
     public override void Start()
     {
+        _round = GetComponent<RoundContext>();
         _busNoSpawnTrigger = noSpawnTrigger != null ? noSpawnTrigger.GetComponent<BusNoSpawnTrigger>() : null;
         _warningTemplate = Resources.Load("Bus_Glow");
     }
@@ -67,7 +69,7 @@ public sealed class SpawnBuses : Behaviour
         if (busTemplates.Count > 0)
         {
             Template template = busTemplates[Random.Range(0, busTemplates.Count)];
-            Instantiate(template, busPaths[spawnPath].transform.GetChild(0).position, Quaternion.Identity);
+            VehicleSpawn.Create(template, busPaths[spawnPath].transform.GetChild(0).position, Quaternion.Identity, new SpawnHandoff(_round, this, spawnPath));
             RoundStats.spawnedBuses++;
         }
 
@@ -77,14 +79,5 @@ public sealed class SpawnBuses : Behaviour
     }
 
     /// <summary>Shows the warning marker of the latest bus's route.</summary>
-    public void SpawnWarning()
-    {
-        if (_warningTemplate == null || spawnPath >= busWarningPosition.Count || busWarningPosition[spawnPath] == null)
-        {
-            return;
-        }
-
-        Transform marker = busWarningPosition[spawnPath].transform;
-        Instantiate(_warningTemplate, marker.position, marker.rotation);
-    }
+    public void SpawnWarning() => VehicleSpawn.ShowWarning(_warningTemplate, busWarningPosition, spawnPath);
 }

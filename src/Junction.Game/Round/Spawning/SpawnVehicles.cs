@@ -1,5 +1,3 @@
-using Junction.Game.Round.Vehicles;
-
 namespace Junction.Game.Round.Spawning;
 
 /// <summary>The car spawner of a level: cars in slow and hard waves on the level's car lanes.</summary>
@@ -12,12 +10,5 @@ public sealed class SpawnVehicles : LaneSpawner
     protected override List<Template> VehicleTemplates => carTemplates;
 
     /// <inheritdoc/>
-    protected override void OnSpawned(GameObject vehicle, int lane)
-    {
-        RoundStats.spawnedCars++;
-        if (vehicle.GetComponent<CarBehaviour>() is { } car)
-        {
-            car.pathNumber = lane;
-        }
-    }
+    protected override void CountSpawn() => RoundStats.spawnedCars++;
 }

@@ -47,15 +47,6 @@ public sealed class GlobalStates : Behaviour
         ambienceLevel = PlayerPrefs.GetFloat(SaveKeys.AmbienceLevel);
     }
 
-    /// <summary>Forgets the class-wide flags and levels, as at program start.</summary>
-    internal static void ResetStatics()
-    {
-        musicLevel = 0f;
-        sfxLevel = 0f;
-        ambienceLevel = 0f;
-        paused = false;
-    }
-
     private static void WriteDefault(string key, float value)
     {
         if (!PlayerPrefs.HasKey(key))

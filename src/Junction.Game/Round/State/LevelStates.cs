@@ -176,7 +176,4 @@ public sealed class LevelStates : Behaviour
             }
         }
     }
-
-    /// <summary>Forgets the class-wide round flag, as at program start.</summary>
-    internal static void ResetStatics() => gameOver = false;
 }

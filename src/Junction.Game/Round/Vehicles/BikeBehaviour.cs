@@ -12,5 +12,5 @@ public sealed class BikeBehaviour : CarBehaviour
     protected override LaneSpawner? Spawner => _spawnBike;
 
     /// <inheritdoc/>
-    protected override void FindSpawner(GameObject holder) => _spawnBike = holder.GetComponent<SpawnBike>();
+    protected override void TakeSpawner(LaneSpawner? spawner) => _spawnBike = spawner as SpawnBike;
 }

@@ -1,11 +1,10 @@
-using Junction.Game.Progression;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 
 namespace Junction.Game.Round.Vehicles;
 
 /// <summary>A bus: crosses the scene in a straight line from its route's start marker to its end marker.</summary>
-public sealed class BusBehaviour : Behaviour
+public sealed class BusBehaviour : Behaviour, IJoinsRound
 {
     /// <summary>Within this distance of the end marker the bus has crossed.</summary>
     public const float ArrivalRadius = 0.1f;
@@ -34,21 +33,21 @@ public sealed class BusBehaviour : Behaviour
     /// <summary>The sound created where the bus scores.</summary>
     public Template? carScoreSfx;
 
-    private Medals? _medals;
+    private RoundContext? _round;
     private bool _hasRoute;
     private bool _scored;
 
     /// <inheritdoc/>
+    public void JoinRound(in SpawnHandoff handoff)
+    {
+        _round = handoff.Round;
+        levelStatesScript = _round?.states;
+        spawnBusesScript = handoff.Spawner as SpawnBuses;
+    }
+
+    /// <inheritdoc/>
     public override void Start()
     {
-        GameObject? holder = ScriptHolder.Find();
-        if (holder != null)
-        {
-            spawnBusesScript = holder.GetComponent<SpawnBuses>();
-            levelStatesScript = holder.GetComponent<LevelStates>();
-            _medals = holder.GetComponent<Medals>();
-        }
-
         if (spawnBusesScript == null || spawnBusesScript.spawnPath >= spawnBusesScript.busPaths.Count)
         {
             return;
@@ -97,13 +96,7 @@ public sealed class BusBehaviour : Behaviour
         }
 
         _scored = true;
-        PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
-        RoundStats.scored++;
-        if (_medals != null)
-        {
-            bool turbo = levelStatesScript != null && levelStatesScript.fastForward;
-            _medals.UpdateScore(turbo ? busPointValue * 2 : busPointValue);
-        }
+        _round?.ScoreVehicle(busPointValue, medalBonus: false);
 
         if (carScoreSfx != null)
         {

@@ -7,9 +7,10 @@ namespace Junction.Game.Round.Vehicles;
 
 /// <summary>
 /// Drives a car along its lane's sampled points, one target point at a time, and scores it when it
-/// reaches the end. The spawner places it on the lane's first anchor and sets <see cref="pathNumber"/>.
+/// reaches the end. The spawner places it on the lane's first anchor and hands it its round, itself
+/// and the lane (<see cref="pathNumber"/>).
 /// </summary>
-public class CarBehaviour : Behaviour
+public class CarBehaviour : Behaviour, IJoinsRound
 {
     /// <summary>Within this distance of its target point the car steers for the next one.</summary>
     public const float ArrivalRadius = 0.1f;
@@ -50,7 +51,7 @@ public class CarBehaviour : Behaviour
     /// <summary>The tap control among the vehicle's children.</summary>
     public CarSpeed? _carSpeed;
 
-    private Medals? _medals;
+    private RoundContext? _round;
     private bool _scored;
 
     // The heading of the lane segment last steered along: a vehicle spends many frames on one
@@ -63,6 +64,16 @@ public class CarBehaviour : Behaviour
     protected virtual LaneSpawner? Spawner => _spawnVehicles;
 
     /// <inheritdoc/>
+    public void JoinRound(in SpawnHandoff handoff)
+    {
+        _round = handoff.Round;
+        scriptHolder = _round?.gameObject;
+        _levelStates = _round?.states;
+        TakeSpawner(handoff.Spawner as LaneSpawner);
+        pathNumber = handoff.Lane;
+    }
+
+    /// <inheritdoc/>
     public override void Awake()
     {
         _carSpeed = GetComponentInChildren<CarSpeed>();
@@ -71,21 +82,13 @@ public class CarBehaviour : Behaviour
     /// <inheritdoc/>
     public override void Start()
     {
-        scriptHolder = ScriptHolder.Find();
-        if (scriptHolder != null)
-        {
-            _levelStates = scriptHolder.GetComponent<LevelStates>();
-            _medals = scriptHolder.GetComponent<Medals>();
-            FindSpawner(scriptHolder);
-        }
-
         GetPath();
         carPointValue = 1;
         currentPoint = 0;
     }
 
-    /// <summary>Finds this kind's spawner on the script holder.</summary>
-    protected virtual void FindSpawner(GameObject holder) => _spawnVehicles = holder.GetComponent<SpawnVehicles>();
+    /// <summary>Keeps the spawner that created this vehicle, in this kind's field.</summary>
+    protected virtual void TakeSpawner(LaneSpawner? spawner) => _spawnVehicles = spawner as SpawnVehicles;
 
     /// <summary>Takes the spawner's lane <see cref="pathNumber"/> and stands on its current point.</summary>
     public void GetPath()
@@ -172,14 +175,7 @@ public class CarBehaviour : Behaviour
         }
 
         _scored = true;
-        PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
-        RoundStats.scored++;
-        if (_medals != null)
-        {
-            bool turbo = _levelStates != null && _levelStates.fastForward;
-            _medals.UpdateScore(turbo ? carPointValue * 2 : carPointValue);
-            _medals.AddMedalsBonus();
-        }
+        _round?.ScoreVehicle(carPointValue, medalBonus: true);
 
         if (carScoreSfx != null)
         {

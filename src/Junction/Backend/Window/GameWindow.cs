@@ -5,7 +5,6 @@ using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Platform;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 
 namespace Junction.Backend.Window;
 
@@ -61,7 +60,7 @@ internal sealed class GameWindow : IDisposable
 
     private void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_engine.Log);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         _open = true;
@@ -83,7 +82,7 @@ internal sealed class GameWindow : IDisposable
             _engine.AudioOutput = _audio;
         }
 
-        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
         _real.Start();
     }
 
@@ -91,7 +90,7 @@ internal sealed class GameWindow : IDisposable
     private bool Loop()
     {
         // Closing draws once more without running a frame, so that a screenshot still gets the last picture.
-        bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+        bool closing = Raylib.WindowShouldClose() || _engine.quitRequested;
         HandleWindowKeys();
         _engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         _engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
@@ -100,7 +99,8 @@ internal sealed class GameWindow : IDisposable
         double elapsed = _real.Elapsed.TotalSeconds;
         _real.Restart();
         _frameTimes.Add(elapsed * 1000.0);
-        int due = closing ? 0 : _clock.Advance(elapsed);
+        // Unpaced, every pass runs one step: a run that ends by itself waits on no clock.
+        int due = closing ? 0 : _settings.Unpaced ? 1 : _clock.Advance(elapsed);
         bool last = closing;
         if (_settings.FrameLimit is { } limit)
         {
@@ -134,7 +134,7 @@ internal sealed class GameWindow : IDisposable
             _engine.FinishFrame();
         }
 
-        Raylib.SetTargetFPS(Math.Max(0, _engine.targetFrameRate));
+        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
         return last;
     }
 
@@ -151,27 +151,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Saves what has been drawn so far this frame (call before the buffers swap).</summary>
     private void SaveScreenshot(string path)
     {
-        // Queued shapes and text reach the framebuffer only at a flush.
-        Rlgl.DrawRenderBatchActive();
-        Image shot = Raylib.LoadImageFromScreen();
-        bool saved;
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            saved = Raylib.ExportImage(shot, path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            saved = false;
-        }
-
-        Raylib.UnloadImage(shot);
-        if (!saved)
+        if (!ScreenshotFile.Save(path))
         {
             _screenshotFailed = true;
             _error.WriteLine($"junction: the screenshot could not be written to '{path}'.");
@@ -220,6 +200,14 @@ internal sealed class GameWindow : IDisposable
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             input.QueuePointer(PointerEventKind.Up, point);
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.QueueText(char.ConvertFromUtf32(c));
+            }
         }
 
         foreach ((KeyboardKey key, KeyCode code) in KeyMap.Keys)

@@ -16,4 +16,7 @@ internal sealed record WindowSettings
 
     /// <summary>Where the last frame drawn is saved as a PNG, or null.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run one engine step a draw as fast as the machine goes, with no frame cap (runs that end by themselves).</summary>
+    public bool Unpaced { get; init; }
 }

@@ -1,0 +1,157 @@
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+
+namespace Junction.Game.PowerUps;
+
+/// <summary>
+/// The boost: every vehicle on screen races to its lane's end at top speed, untappable and unable
+/// to crash, and scores there as usual; with the third boost perk each also earns a point at once.
+/// </summary>
+public sealed class Boost : PowerUp
+{
+    /// <summary>Recharge without the second perk.</summary>
+    public const float RechargeTime = 45f;
+
+    /// <summary>Recharge with the second perk.</summary>
+    public const float QuickRechargeTime = 30f;
+
+    /// <summary>The speed of a boosted vehicle.</summary>
+    public const float TopSpeed = 30f;
+
+    /// <summary>Boosts held (0 to 3); mirrors "Boosts".</summary>
+    public static int boosts;
+
+    /// <summary>Vehicles boosted by the most recent use.</summary>
+    public int carsBoosted;
+
+    /// <summary>The round state.</summary>
+    public LevelStates? levelStatesScript;
+
+    /// <summary>The in-round boost button.</summary>
+    public GameObject? boostButton;
+
+    /// <summary>The recharge display.</summary>
+    public GameObject? boostTimer;
+
+    /// <summary>The boost's sound, once per use.</summary>
+    public Template? sfx;
+
+    private readonly List<GameObject> _found = new(64);
+    private Medals? _medals;
+
+    /// <inheritdoc/>
+    protected override GameObject? UseButton => boostButton;
+
+    /// <inheritdoc/>
+    protected override GameObject? RechargeDisplay => boostTimer;
+
+    /// <inheritdoc/>
+    protected override int Count
+    {
+        get => boosts;
+        set => boosts = value;
+    }
+
+    /// <inheritdoc/>
+    protected override string CountKey => SaveKeys.Boosts;
+
+    /// <inheritdoc/>
+    protected override bool Equipped => BuffSystem.boostEquipped;
+
+    /// <inheritdoc/>
+    protected override bool RechargePerk => BuffPerks.boostPerk1;
+
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        base.Start();
+        levelStatesScript = GetComponent<LevelStates>();
+        _medals = GetComponent<Medals>();
+        timer = BuffPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
+    }
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        if (!LevelStates.gameOver)
+        {
+            StepControls();
+        }
+    }
+
+    /// <summary>Uses one boost, unless the round is over or paused.</summary>
+    public void UseBoost()
+    {
+        if (Refused)
+        {
+            return;
+        }
+
+        PowerUpStats.boostsUsed++;
+        BoostCars();
+        if (sfx != null)
+        {
+            Instantiate(sfx, transform.position, Quaternion.Identity);
+        }
+
+        AfterUse();
+        if (BuffPerks.boostPerk3 && carsBoosted > 0)
+        {
+            bool turbo = levelStatesScript != null && levelStatesScript.fastForward;
+            _medals?.UpdateScore(turbo ? carsBoosted * 2 : carsBoosted);
+        }
+
+        BoostLimit();
+    }
+
+    /// <summary>The boost button: a use, and its vehicles counted towards the third perk on the same press.</summary>
+    public void PressBoost()
+    {
+        if (Refused)
+        {
+            return;
+        }
+
+        UseBoost();
+        GetComponent<BuffPerks>()?.UpdateBoostPerk3();
+    }
+
+    /// <summary>Sends every vehicle on screen to its lane's end: no crash, no tap, top speed.</summary>
+    public void BoostCars()
+    {
+        _found.Clear();
+        Engine.Current.CollectWithTag(VehicleParts.CarTag, _found);
+        carsBoosted = _found.Count;
+        foreach (GameObject vehicle in _found)
+        {
+            Transform t = vehicle.transform;
+            t.Find(VehicleParts.Collision)?.gameObject.SetActive(false);
+            if (t.Find(VehicleParts.TouchArea) is { } touch)
+            {
+                if (touch.GetComponent<BoxCollider>() is { } box)
+                {
+                    box.enabled = false;
+                }
+
+                if (touch.GetComponent<CarSpeed>() is { } control)
+                {
+                    control.speed = TopSpeed;
+                    control.speedUp = true;
+                }
+            }
+        }
+
+        _found.Clear();
+        PowerUpStats.vehiclesBoosted += carsBoosted;
+    }
+
+    /// <summary>Takes one boost from the count, never below 0.</summary>
+    public void BoostLimit() => Limit();
+
+    /// <summary>Advances the recharge.</summary>
+    public void BoostTimer() => Recharge();
+
+    /// <summary>Equipped or unlocked: the button shows (unless the first perk governs it) and the count reloads.</summary>
+    public void UpdateBoostStatus() => UpdateStatus();
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.PowerUps;
+
+/// <summary>
+/// The road block: one lane, drawn at random, is closed by the level's closing object for that lane,
+/// which then blinks four times and goes. The closing object itself keeps traffic off the lane.
+/// </summary>
+public sealed class RoadBlock : PowerUp
+{
+    /// <summary>Recharge without the second perk.</summary>
+    public const float RechargeTime = 48f;
+
+    /// <summary>Recharge with the second perk.</summary>
+    public const float QuickRechargeTime = 38f;
+
+    /// <summary>Seconds a lane stays closed before blinking, without the third perk.</summary>
+    public const float ClosedTime = 16f;
+
+    /// <summary>Seconds a lane stays closed before blinking, with the third perk.</summary>
+    public const float LongClosedTime = 34f;
+
+    /// <summary>Blinks before the closing object goes.</summary>
+    public const int Blinks = 4;
+
+    /// <summary>Seconds of each half of a blink.</summary>
+    public const float BlinkHalf = 0.25f;
+
+    /// <summary>Road blocks held (0 to 3); mirrors "RoadBlocks".</summary>
+    public static int roadBlocks;
+
+    /// <summary>How long a lane stays closed before it blinks.</summary>
+    public float timeStopped;
+
+    /// <summary>The level's closing objects, one per lane, in lane order; hidden except while closing.</summary>
+    public List<GameObject> stops = new();
+
+    /// <summary>The in-round road-block button.</summary>
+    public GameObject? blockButton;
+
+    /// <summary>The recharge display.</summary>
+    public GameObject? buttonFill;
+
+    /// <summary>The lane drawn by the most recent use.</summary>
+    public int lastLane = -1;
+
+    /// <inheritdoc/>
+    protected override GameObject? UseButton => blockButton;
+
+    /// <inheritdoc/>
+    protected override GameObject? RechargeDisplay => buttonFill;
+
+    /// <inheritdoc/>
+    protected override int Count
+    {
+        get => roadBlocks;
+        set => roadBlocks = value;
+    }
+
+    /// <inheritdoc/>
+    protected override string CountKey => SaveKeys.RoadBlocks;
+
+    /// <inheritdoc/>
+    protected override bool Equipped => BuffSystem.roadBlockEquipped;
+
+    /// <inheritdoc/>
+    protected override bool RechargePerk => BuffPerks.roadBlockPerk1;
+
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        base.Start();
+        timer = BuffPerks.roadBlockPerk2 ? QuickRechargeTime : RechargeTime;
+        timeStopped = BuffPerks.roadBlockPerk3 ? LongClosedTime : ClosedTime;
+    }
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        if (!LevelStates.gameOver)
+        {
+            StepControls();
+        }
+    }
+
+    /// <summary>Uses one road block, unless the round is over or paused.</summary>
+    public void UseRoadBlock()
+    {
+        if (Refused)
+        {
+            return;
+        }
+
+        PowerUpStats.roadBlocksUsed++;
+        StartCoroutine(DisableLane());
+        AfterUse();
+        RoadBlockLimit();
+    }
+
+    /// <summary>The lane a draw of <paramref name="draw"/> closes: lane 8 is never closed, lane 7 taking its draws.</summary>
+    public static int LaneOf(int draw) => draw == 8 ? 7 : draw;
+
+    /// <summary>Closes a random lane for <see cref="timeStopped"/> seconds, blinks it four times and opens it.</summary>
+    public IEnumerator DisableLane()
+    {
+        if (stops.Count == 0)
+        {
+            yield break;
+        }
+
+        int lane = LaneOf(Random.Range(0, stops.Count));
+        lastLane = lane;
+        GameObject stop = stops[lane];
+        stop.SetActive(true);
+        yield return new WaitForSeconds(timeStopped);
+        for (int i = 0; i < Blinks; i++)
+        {
+            stop.SetActive(false);
+            yield return new WaitForSeconds(BlinkHalf);
+            stop.SetActive(true);
+            yield return new WaitForSeconds(BlinkHalf);
+        }
+
+        stop.SetActive(false);
+    }
+
+    /// <summary>Takes one road block from the count, never below 0.</summary>
+    public void RoadBlockLimit() => Limit();
+
+    /// <summary>Advances the recharge.</summary>
+    public void BlockTimer() => Recharge();
+
+    /// <summary>Equipped or unlocked: the button shows (unless the first perk governs it) and the count reloads.</summary>
+    public void UpdateRoadBlockStatus() => UpdateStatus();
+}
