@@ -82,6 +82,7 @@ public static class MainMenuScene
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
+        SocialUi.Build(hub);
     }
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)
