@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 using Junction.Game.Levels;
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
+using Junction.Game.Online.Leaderboards;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
@@ -11,6 +14,7 @@ using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
 using Junction.Platform.Services;
+using Junction.Platform.Services.GameServices;
 
 namespace Junction.Game.Session;
 
@@ -56,6 +60,8 @@ public static class JunctionGame
         string assets = FindAssetsFolder(options, engine);
         engine.Localization = new LocalizationTable(System.IO.Path.Combine(assets, "localization"), engine.Log);
         UiTemplates.Register(engine);
+        CloudManager.services = new LocalGameServices(engine.Options.DataFolder, engine.MainThread, engine.Log);
+        CloudManager.EnsureInstance();
         RoundTemplates.Register(engine);
 
         int? level = options.Level;
@@ -126,7 +132,9 @@ public static class JunctionGame
     }
 
     /// <summary>One JSON line describing the round being played, printed by a headless run at exit.</summary>
-    public static string Summary(Engine engine)
+    /// <param name="engine">The engine of the run.</param>
+    /// <param name="stats">A JSON object of the run's own figures, added as "stats" when given.</param>
+    public static string Summary(Engine engine, string? stats = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
@@ -156,10 +164,17 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        json.Append(",\"topScore\":").Append(RoundStats.level >= 1 && TopScoreCache.Load(RoundStats.level - 1)?.HighScore is int top ? Number(top) : "null");
+        json.Append(",\"notified\":").Append(FirebaseHandler.notifiedTopic is string topic ? JsonSerializer.Serialize(topic) : "null");
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);
         json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
+        if (stats != null)
+        {
+            json.Append(",\"stats\":").Append(stats);
+        }
+
         json.Append('}');
         return json.ToString();
     }

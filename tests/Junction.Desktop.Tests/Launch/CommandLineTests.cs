@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--wings", "--wings")]
     [InlineData("--replay /nonexistent/junction/replay.txt", "replay.txt")]
+    [InlineData("--stats --frames 3", "--stats")]
     [InlineData("--level 99999999999", "--level needs a whole number from 1 to")]
     [InlineData("--frames 1.5", "--frames needs a whole number")]
     [InlineData("--seed 1e3", "--seed needs a whole number")]
@@ -55,7 +56,7 @@ public sealed class CommandLineTests
     public void A_recording_inside_the_data_folder_is_refused_and_the_progress_kept(string name)
     {
         using var folder = new TempFolder();
-        string data = folder.File("data");
+        string data = folder.PathOf("data");
         Directory.CreateDirectory(System.IO.Path.Combine(data, "runs"));
         string store = System.IO.Path.Combine(data, "prefs.json");
         const string progress = """{"version": 1, "values": {"TotalCars": {"i": 812}}}""";
@@ -101,11 +102,11 @@ public sealed class CommandLineTests
     public void A_replay_that_is_not_a_recording_is_named_and_exits_with_2(string content, string line, string named)
     {
         using var folder = new TempFolder();
-        string replay = folder.File("broken.jsonl");
+        string replay = folder.PathOf("broken.jsonl");
         File.WriteAllText(replay, content);
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.File("data"), "--replay", replay], output, error);
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.PathOf("data"), "--replay", replay], output, error);
         Assert.Equal(2, code);
         Assert.Contains("broken.jsonl", error.ToString());
         Assert.Contains(line, error.ToString());
@@ -117,7 +118,7 @@ public sealed class CommandLineTests
     public void Recording_over_the_replay_being_read_is_refused()
     {
         using var folder = new TempFolder();
-        string replay = folder.File("run.txt");
+        string replay = folder.PathOf("run.txt");
         File.WriteAllText(replay, "seed 1\n");
         var options = new LaunchOptions { ReplayPath = replay, RecordPath = replay };
         Assert.Contains("same file", options.Validate());
@@ -147,7 +148,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--profile", "--database-url"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats", "--profile", "--database-url"])
         {
             Assert.Contains(option, output.ToString());
         }
