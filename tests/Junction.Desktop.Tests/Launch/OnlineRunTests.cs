@@ -22,7 +22,7 @@ public sealed class OnlineRunTests
         Assert.Equal(0, report["online"]!["inFlight"]!.GetValue<int>());
         Assert.Equal(0, report["online"]!["failed"]!.GetValue<int>());
         string id = report["online"]!["playerId"]!.GetValue<string>();
-        JsonNode record = JsonNode.Parse(File.ReadAllText(folder.File("database.json")))!["players"]![id]!;
+        JsonNode record = JsonNode.Parse(File.ReadAllText(folder.PathOf("database.json")))!["players"]![id]!;
         Assert.Equal("Ann", record["n"]!.GetValue<string>());
         Assert.Equal(report["totalCars"]!.GetValue<int>(), record["t"]!.GetValue<int>());
     }
@@ -38,7 +38,7 @@ public sealed class OnlineRunTests
         Assert.Equal("remote", report["online"]!["backend"]!.GetValue<string>());
         Assert.Equal(0, report["online"]!["inFlight"]!.GetValue<int>());
         Assert.True(report["online"]!["failed"]!.GetValue<int>() >= 1);
-        Assert.Contains("still in flight at exit were dropped", File.ReadAllText(folder.File("junction.log")), StringComparison.Ordinal);
+        Assert.Contains("still in flight at exit were dropped", File.ReadAllText(folder.PathOf("junction.log")), StringComparison.Ordinal);
     }
 
     [Fact]
