@@ -60,8 +60,9 @@ public sealed class SignInTests
         rig.Game.Engine.LoadSceneNow(0);
         rig.Game.Step(5);
 
+        // The level list may fetch the tables' leaders it has not cached; the sign-in asks nothing.
         Assert.True(IAP.instance!._signOutObject!.activeSelf);
-        Assert.Equal(before, server.Requests);
+        Assert.All(server.Seen.Skip(before), request => Assert.Contains("orderBy=", request, StringComparison.Ordinal));
     }
 
     [Fact]
