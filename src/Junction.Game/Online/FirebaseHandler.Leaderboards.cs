@@ -28,8 +28,9 @@ public sealed partial class FirebaseHandler
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
-    /// <summary>Raised with the slot and the leader's score whenever a level's leader is known or refreshed (the level list shows it).</summary>
-    public static event Action<int, int>? TopScoreShown;
+    // Slots whose table was asked for in this run: a later scene start does not ask again for a
+    // level whose answer held nobody, which would otherwise repeat at every scene.
+    private readonly HashSet<int> _asked = new();
 
     /// <summary>
     /// Downloads the <paramref name="_maxHighScores"/> best records of a level's score key. When the
@@ -53,6 +54,7 @@ public sealed partial class FirebaseHandler
             return;
         }
 
+        _asked.Add(v);
         database.Query(PlayersNode, key, _maxHighScores, result =>
         {
             if (!result.Succeeded)
@@ -71,7 +73,7 @@ public sealed partial class FirebaseHandler
             PlayersData table = HighScoreTables[v];
             table.table = rows;
             PlayerData leader = rows[^1];
-            TopScoreShown?.Invoke(v, leader.HighScore);
+            ShowGlobalScore(v, leader.HighScore);
             TopScoreCache.Save(v, leader);
             if (_maxHighScores == maxHighScores)
             {
@@ -87,7 +89,7 @@ public sealed partial class FirebaseHandler
 
     /// <summary>
     /// Fills each level's table from slot <paramref name="v"/> on: from the saved leader when there
-    /// is one (no download), else by downloading the leader.
+    /// is one (no download), else by downloading the leader, once a run.
     /// </summary>
     public void GetTopScore(int v)
     {
@@ -96,13 +98,13 @@ public sealed partial class FirebaseHandler
             PlayerData? cached = TopScoreCache.Load(slot);
             if (cached != null)
             {
-                TopScoreShown?.Invoke(slot, cached.HighScore);
+                ShowGlobalScore(slot, cached.HighScore);
                 if (HighScoreTables[slot].table.Count == 0)
                 {
                     HighScoreTables[slot].table.Add(cached);
                 }
             }
-            else
+            else if (!_asked.Contains(slot))
             {
                 GetHiScores(OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
             }
@@ -130,8 +132,8 @@ public sealed partial class FirebaseHandler
         }
     }
 
-    // Every scene start refreshes the leaders from the cache; the first also starts the messages
-    // of a player who agreed to them.
+    // The first start fills the leaders and starts the messages of a player who agreed to them;
+    // a later scene start refreshes the leaders only where the level list shows them.
     partial void AfterSetup(bool firstStart)
     {
         if (firstStart && PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1)
@@ -139,7 +141,10 @@ public sealed partial class FirebaseHandler
             InitializeFirebaseMessaging();
         }
 
-        GetTopScore(0);
+        if (firstStart || SelectLevel.instance != null)
+        {
+            GetTopScore(0);
+        }
     }
 
     /// <summary>
@@ -177,5 +182,12 @@ public sealed partial class FirebaseHandler
     /// <summary>A level's leader score as the level list writes it.</summary>
     public static string ScoreText(int score) => score.ToString(CultureInfo.InvariantCulture);
 
-    internal static void ForgetLeaderboardListeners() => TopScoreShown = null;
+    // The level list, when the scene has one, shows each level's world best.
+    private static void ShowGlobalScore(int slot, int score)
+    {
+        if (SelectLevel.instance is { } list && slot < list.globalScoreTXT.Length && list.globalScoreTXT[slot] is { } text)
+        {
+            text.text = ScoreText(score);
+        }
+    }
 }
