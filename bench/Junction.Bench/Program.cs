@@ -20,6 +20,7 @@ public static class Program
         ("online-stall", "frame time of an autoplayed round while the remote database stalls, fails or is down", true, Junction.Bench.Online.OnlineStallBenchmark.Run),
         ("online-embedded", "embedded database with 10,000 records: a record write, its save, a 50-row ordered query", true, Plain(Junction.Bench.Online.EmbeddedDatabaseBenchmark.Run)),
         ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, Junction.Bench.Window.WindowFrameBenchmark.Run),
+        ("font-load", "time and atlas size of the interface font at the screens' sizes, Latin-1 alone and the whole covered set; needs a display", false, Junction.Bench.Window.FontLoadBenchmark.Run),
         ("round-window", "window frame time of an autoplayed level 3 round, batched and not; --busy for more traffic; needs a display", false, Junction.Bench.Window.RoundWindowBenchmark.Run),
     ];
 
