@@ -1,3 +1,4 @@
+using Junction.Game.Ads;
 using Junction.Game.Audio;
 using Junction.Game.Online;
 using Junction.Game.Progression;
@@ -77,6 +78,8 @@ public static class MainMenuScene
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
+        new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
+        SponsoredBreakUi.Build();
     }
 
     private static void BuildBackground(Transform root)

@@ -29,6 +29,7 @@ public static class GameStatics
         Rate.instance = null;
         BuffSystem.instance = null;
         SelectLevel.instance = null;
+        GoogleMobileAdsHandler.instance = null;
 
         // No level has been started, and the volumes are read from the store when a scene starts.
         FirebaseHandler.currentLevel = 0;
