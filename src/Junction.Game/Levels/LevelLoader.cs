@@ -29,25 +29,25 @@ public static class LevelLoader
         {
             if (Directory.Exists(filePath))
             {
-                throw new LevelFileException(filePath, "file", "is a folder, not a level file");
+                throw new LevelFileException(filePath, string.Empty, "is a folder, not a level file");
             }
 
             var info = new FileInfo(filePath);
             if (!info.Exists)
             {
-                throw new LevelFileException(filePath, "file", "is missing");
+                throw new LevelFileException(filePath, string.Empty, "is missing");
             }
 
             if (info.Length > LevelLimits.MaxFileBytes)
             {
-                throw new LevelFileException(filePath, "file", $"holds {info.Length} bytes; a level file may hold at most {LevelLimits.MaxFileBytes}");
+                throw new LevelFileException(filePath, string.Empty, $"holds {info.Length} bytes; a level file may hold at most {LevelLimits.MaxFileBytes}");
             }
 
             bytes = File.ReadAllBytes(filePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException(filePath, "file", $"cannot be read ({ex.Message})", ex);
+            throw new LevelFileException(filePath, string.Empty, $"cannot be read ({ex.Message})", ex);
         }
 
         return Parse(bytes, filePath, number, templateExists);
@@ -68,7 +68,7 @@ public static class LevelLoader
         ReadOnlyMemory<byte> text = utf8.AsSpan().StartsWith(bom) ? utf8.AsMemory(3) : utf8;
         if (!Utf8.IsValid(text.Span))
         {
-            throw new LevelFileException(filePath, "file", "is not UTF-8 text");
+            throw new LevelFileException(filePath, string.Empty, "is not UTF-8 text");
         }
 
         JsonDocument document;

@@ -215,7 +215,8 @@ public static class JunctionGame
                     throw new LevelFileException(file, "the file", $"not found, so level {Number(n)} \"{info.name}\" cannot be played");
                 }
 
-                // A level of the table not shipped yet is not offered.
+                // A level of the table not shipped is not offered; the log says why it is gone.
+                engine.Log.Error($"Level file {file}: not found, so level {Number(n)} \"{info.name}\" is not offered.");
                 continue;
             }
 

@@ -6,7 +6,9 @@ namespace Junction.Platform;
 /// <summary>
 /// The engine's log. Lines at or above <see cref="StderrThreshold"/> go to standard error (by
 /// default only warnings and errors, so a normal run is quiet); lines at <see cref="LogLevel.Info"/>
-/// and above are also appended, with a UTC timestamp, to an optional log file.
+/// and above are also appended, with a UTC timestamp, to an optional log file. The file stays
+/// bounded: once it holds <see cref="MaxFileBytes"/> it becomes <c>junction.log.1</c> (replacing the
+/// older one) and a fresh file is started, so the log never takes more than twice that.
 /// </summary>
 /// <remarks>
 /// Safe to use from any thread. The log never throws for a log file it cannot open or write: losing
@@ -17,23 +19,35 @@ public sealed class EngineLog : IDisposable
     /// <summary>The name of the log file in the data folder.</summary>
     public const string FileName = "junction.log";
 
+    /// <summary>The size at which the log file is set aside as the one old file kept: about 2,000 rounds of lines.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private readonly Lock _gate = new();
     private readonly TextWriter _stderr;
     private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
     private StreamWriter? _file;
+    private long _fileBytes;
 
     /// <summary>Creates a log that writes to standard error and, when a path is given, to a file.</summary>
     /// <param name="logFilePath">The file to append to, created with its folder if missing; null for none.</param>
     /// <param name="stderrThreshold">The least severe level written to standard error.</param>
     /// <param name="stderr">Where standard-error lines go; <see cref="Console.Error"/> when null.</param>
-    public EngineLog(string? logFilePath, LogLevel stderrThreshold = LogLevel.Warning, TextWriter? stderr = null)
+    /// <param name="maxFileBytes">The size at which the file is set aside and a fresh one started.</param>
+    public EngineLog(string? logFilePath, LogLevel stderrThreshold = LogLevel.Warning, TextWriter? stderr = null, long maxFileBytes = DefaultMaxFileBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
         LogFilePath = logFilePath;
         StderrThreshold = stderrThreshold;
+        MaxFileBytes = maxFileBytes;
         _stderr = stderr ?? Console.Error;
         if (logFilePath is not null)
         {
-            _file = TryOpen(logFilePath, out string? failure);
+            _file = TryOpen(logFilePath, out _fileBytes, out string? failure);
+            if (_file is not null && _fileBytes >= maxFileBytes)
+            {
+                Rotate();
+            }
+
             if (failure is not null)
             {
                 Warning($"The log file {logFilePath} could not be opened, logging to standard error only: {failure}");
@@ -43,6 +57,9 @@ public sealed class EngineLog : IDisposable
 
     /// <summary>The log file given at construction, or null.</summary>
     public string? LogFilePath { get; }
+
+    /// <summary>The size at which the log file is set aside as <c>junction.log.1</c> and a fresh one started.</summary>
+    public long MaxFileBytes { get; }
 
     /// <summary>Whether lines are still being written to the log file.</summary>
     public bool IsFileOpen
@@ -83,12 +100,18 @@ public sealed class EngineLog : IDisposable
                 string timestamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
                 try
                 {
-                    _file.WriteLine($"{timestamp} [{levelName}] {message}");
+                    string line = $"{timestamp} [{levelName}] {message}";
+                    _file.WriteLine(line);
+                    _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                    if (_fileBytes >= MaxFileBytes)
+                    {
+                        Rotate();
+                    }
                 }
                 catch (IOException)
                 {
                     // A full disk or a vanished folder: keep the game running and stop trying.
-                    _file.Dispose();
+                    _file?.Dispose();
                     _file = null;
                 }
             }
@@ -137,8 +160,28 @@ public sealed class EngineLog : IDisposable
         }
     }
 
-    private static StreamWriter? TryOpen(string path, out string? failure)
+    /// <summary>Sets the full file aside as the one old file kept and starts a fresh one; called under the lock.</summary>
+    private void Rotate()
     {
+        string path = LogFilePath!;
+        _file?.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another copy of the game may hold it; the file grows until the next try, one size later.
+        }
+
+        _file = TryOpen(path, out long kept, out _);
+        _fileBytes = kept >= MaxFileBytes ? 0 : kept;
+    }
+
+    private static StreamWriter? TryOpen(string path, out long length, out string? failure)
+    {
+        length = 0;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -149,6 +192,7 @@ public sealed class EngineLog : IDisposable
 
             // Shared so that a second instance of the game, or a reader tailing the file, does not fail.
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            length = stream.Length;
             failure = null;
             return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }

@@ -52,8 +52,8 @@ internal static class Launcher
         catch (PrefsAccessException ex)
         {
             // Starting with empty progress would look to the player as if it were lost.
-            error.WriteLine($"junction: {ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.");
-            return DataError;
+            using var log = new EngineLog(null);
+            return DataFault($"{ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.", options, error, log);
         }
 
         using Engine running = engine;
@@ -84,8 +84,7 @@ internal static class Launcher
         catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
             // A broken data file is named with its fault; the player gets that, not a stack trace.
-            error.WriteLine($"junction: {ex.Message}");
-            return DataError;
+            return DataFault(ex.Message, options, error, engine.Log);
         }
 
         // Until the game registers scenes of its own, the demo is all there is to show.
@@ -99,14 +98,31 @@ internal static class Launcher
             return RunHeadless(engine, options.Frames ?? 0, output);
         }
 
-        using var window = new GameWindow(engine, new WindowSettings
-        {
-            Fullscreen = options.Fullscreen,
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
-            Unpaced = options.Frames != null || options.ScreenshotPath != null,
-        });
+        using var window = new GameWindow(engine, WindowSettingsOf(options));
         return window.Run(error);
+    }
+
+    private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
+    {
+        Fullscreen = options.Fullscreen,
+        FrameLimit = options.Frames,
+        ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),
+        Unpaced = options.Frames != null || options.ScreenshotPath != null,
+    };
+
+    /// <summary>
+    /// Data the game cannot use: the message goes to standard error and, for a game started with a
+    /// window, into a window too, since a player who started it from a desktop sees no terminal.
+    /// </summary>
+    private static int DataFault(string message, LaunchOptions options, TextWriter error, EngineLog log)
+    {
+        error.WriteLine($"junction: {message}");
+        if (!options.Headless)
+        {
+            FaultWindow.Show(message, WindowSettingsOf(options), log);
+        }
+
+        return DataError;
     }
 
     private static int RunHeadless(Engine engine, int frames, TextWriter output)

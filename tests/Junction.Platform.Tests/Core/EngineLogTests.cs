@@ -102,5 +102,42 @@ public sealed class EngineLogTests : IDisposable
         Assert.All(lines, line => Assert.Matches(LinePattern + @"thread \d line \d+ x{200}$", line));
     }
 
+    [Fact]
+    public void AFullFileIsSetAsideAsTheOneOldFileAndAFreshOneStarted()
+    {
+        const int Max = 2000;
+        using (var log = new EngineLog(LogFile, LogLevel.Error, _stderr, maxFileBytes: Max))
+        {
+            for (int round = 0; round < 100; round++)
+            {
+                log.Info($"round {round} ended {new string('x', 60)}");
+            }
+        }
+
+        string[] current = File.ReadAllLines(LogFile);
+        string[] old = File.ReadAllLines(LogFile + ".1");
+        Assert.True(new FileInfo(LogFile).Length < Max);
+        Assert.True(new FileInfo(LogFile + ".1").Length < Max + 200);
+        Assert.Equal([EngineLog.FileName, EngineLog.FileName + ".1"], Directory.GetFiles(_folder.Root).Select(Path.GetFileName).Order());
+        Assert.Contains("round 99 ended", current[^1]);
+
+        // The two files hold the latest rounds without a gap.
+        int first = int.Parse(old[0].Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(100 - first, old.Length + current.Length);
+    }
+
+    [Fact]
+    public void AFileLeftFullByTheLastRunIsSetAsideAtOpen()
+    {
+        File.WriteAllText(LogFile, new string('o', 5000) + "\n");
+        using (var log = new EngineLog(LogFile, LogLevel.Error, _stderr, maxFileBytes: 4096))
+        {
+            log.Info("new run");
+        }
+
+        Assert.Matches(LinePattern + "new run$", Assert.Single(File.ReadAllLines(LogFile)));
+        Assert.Equal(5001, new FileInfo(LogFile + ".1").Length);
+    }
+
     private string LogFile => _folder.PathOf(EngineLog.FileName);
 }

@@ -5,7 +5,6 @@ using Junction.Backend.Rendering;
 using Junction.Backend.UI;
 using Junction.Platform;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 
 namespace Junction.Backend.Window;
 
@@ -61,7 +60,7 @@ internal sealed class GameWindow : IDisposable
 
     private void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_engine.Log);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         _open = true;
@@ -152,27 +151,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Saves what has been drawn so far this frame (call before the buffers swap).</summary>
     private void SaveScreenshot(string path)
     {
-        // Queued shapes and text reach the framebuffer only at a flush.
-        Rlgl.DrawRenderBatchActive();
-        Image shot = Raylib.LoadImageFromScreen();
-        bool saved;
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            saved = Raylib.ExportImage(shot, path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            saved = false;
-        }
-
-        Raylib.UnloadImage(shot);
-        if (!saved)
+        if (!ScreenshotFile.Save(path))
         {
             _screenshotFailed = true;
             _error.WriteLine($"junction: the screenshot could not be written to '{path}'.");
