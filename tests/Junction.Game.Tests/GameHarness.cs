@@ -14,7 +14,7 @@ namespace Junction.Game.Tests;
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null)
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null)
     {
         OwnsData = dataFolder == null;
         DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +26,7 @@ internal sealed class GameHarness : IDisposable
             PlayerPrefs.SetInt(entry.Key, entry.Value);
         }
 
-        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay });
+        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine) });
     }
 
     public Engine Engine { get; }
@@ -114,6 +114,8 @@ internal sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        // The embedded database saves in the background; it must be done before its folder goes.
+        Junction.Game.Online.OnlineServices.current?.Close();
         Engine.Dispose();
         if (OwnsData && Directory.Exists(DataFolder))
         {

@@ -24,6 +24,7 @@ public sealed partial class FirebaseHandler
     private volatile bool _finishedFirebaseInit;
     private bool _servicesStarted;
     private SignedInUser? _recordedUser;
+    private bool _settled;
 
     /// <summary>Start-up or the last sign-in change has settled; the settling routine waits for it. Read once per frame.</summary>
     public bool finishedFirebaseInit
@@ -293,7 +294,10 @@ public sealed partial class FirebaseHandler
             StopCoroutine(waitEnableSignInRoutine);
         }
 
-        waitEnableSignInRoutine = StartCoroutine(WaitEnableSignIn());
+        // A routine whose wait is already over runs to its end inside StartCoroutine.
+        _settled = false;
+        Coroutine routine = StartCoroutine(WaitEnableSignIn());
+        waitEnableSignInRoutine = _settled ? null : routine;
     }
 
     private IEnumerator SetupSignInButtons()
@@ -332,6 +336,7 @@ public sealed partial class FirebaseHandler
         }
 
         finishedFirebaseInit = false;
+        _settled = true;
         waitEnableSignInRoutine = null;
     }
 }

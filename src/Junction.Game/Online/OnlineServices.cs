@@ -44,7 +44,21 @@ public sealed class OnlineServices
         ArgumentNullException.ThrowIfNull(settings);
         var work = new ServiceWork(engine.MainThread, engine.Log);
         string? folder = engine.Options.DataFolder;
-        IRealtimeDatabase database = new EmbeddedDatabase(folder, work);
+        IRealtimeDatabase database;
+        if (settings.DatabaseUrl is string url && ServiceAddress.IsAllowed(url))
+        {
+            database = new RemoteDatabase(url, work, settings);
+        }
+        else
+        {
+            if (settings.DatabaseUrl != null)
+            {
+                engine.Log.Warning($"The database address '{settings.DatabaseUrl}' is not an https address; the embedded database is used.");
+            }
+
+            database = new EmbeddedDatabase(folder, work);
+        }
+
         ISignInService signIn = new LocalProfiles(folder, work);
         return new OnlineServices(work, database, signIn, settings);
     }
@@ -56,11 +70,14 @@ public sealed class OnlineServices
     public bool Settle(Engine engine, TimeSpan limit)
     {
         bool settled = OnlineSettle.Run(engine, Work, limit);
-        if (Database is EmbeddedDatabase embedded)
-        {
-            embedded.Flush();
-        }
-
+        Close();
         return settled;
+    }
+
+    /// <summary>Puts the embedded database on disk and lets go of network clients.</summary>
+    public void Close()
+    {
+        (Database as IDisposable)?.Dispose();
+        (SignIn as IDisposable)?.Dispose();
     }
 }

@@ -50,7 +50,7 @@ public static class MainMenuScene
         states.AddComponent<MainMenuStates>();
         MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
-        new GameObject("IAP").AddComponent<IAP>();
+        IAP hub = new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
@@ -78,6 +78,7 @@ public static class MainMenuScene
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
+        AccountUi.Build(root, hub);
         new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
         SponsoredBreakUi.Build();
     }

@@ -159,6 +159,7 @@ public static class JunctionGame
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);
+        json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
         json.Append('}');
         return json.ToString();
     }

@@ -9,6 +9,9 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => Engine.Current.Input.GetKeyUp(key);
 
+    /// <summary>The characters typed since the last frame.</summary>
+    public static string inputString => Engine.Current.Input.inputString;
+
     /// <summary>The pointer position in screen pixels, y up from the bottom.</summary>
     public static Vector2 mousePosition => Engine.Current.Input.pointerPosition;
 

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
     private readonly object _lock = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private Selectable? _pressed;
     private bool _pointerDownThisFrame;
 
@@ -33,6 +34,9 @@ public sealed class InputState
     /// <summary>Taps that went into the world since the engine started.</summary>
     public int worldTapCount { get; private set; }
 
+    /// <summary>The characters typed since the last frame, in order; empty when none.</summary>
+    public string inputString { get; private set; } = string.Empty;
+
     /// <summary>Raised for each event as the input phase handles it, before it takes effect (a recorder listens here).</summary>
     public event Action<InputEventRecord>? Processed;
 
@@ -49,6 +53,19 @@ public sealed class InputState
     }
 
     public void QueueKey(KeyCode key, bool down) => Enqueue(new Event(EventType.Key, PointerEventKind.Down, default, key, down));
+
+    /// <summary>
+    /// Characters typed, for the next frame's <see cref="inputString"/>. They go to text fields
+    /// (a profile's name) and are not part of a round's recording.
+    /// </summary>
+    public void QueueText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        lock (_lock)
+        {
+            _typed.Append(text);
+        }
+    }
 
     public void QueueFocus(bool focused) => Enqueue(new Event(EventType.Focus, PointerEventKind.Down, default, KeyCode.None, focused));
 
@@ -70,6 +87,12 @@ public sealed class InputState
 
     internal void Process()
     {
+        lock (_lock)
+        {
+            inputString = _typed.Length == 0 ? string.Empty : _typed.ToString();
+            _typed.Clear();
+        }
+
         while (true)
         {
             Event e;
@@ -110,6 +133,7 @@ public sealed class InputState
 
     internal void EndFrame()
     {
+        inputString = string.Empty;
         _down.Clear();
         _up.Clear();
         _pointerDownThisFrame = false;

@@ -5,6 +5,9 @@ namespace Junction.Launch;
 /// <summary>What the command line asked for, before any of it is acted on.</summary>
 internal sealed record LaunchOptions
 {
+    /// <summary>The longest profile name, as long as the record's name may be.</summary>
+    public const int MaxProfileName = 64;
+
     public int? Level { get; init; }
 
     public ulong? Seed { get; init; }
@@ -27,6 +30,12 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
 
     public bool Demo { get; init; }
+
+    /// <summary>The local profile to sign in as; null keeps the sign-in of the last run.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>The remote realtime database; null keeps the settings' choice.</summary>
+    public string? DatabaseUrl { get; init; }
 
     /// <summary>The first problem with these options, worded for the player; null when they can be run.</summary>
     public string? Validate()
@@ -86,6 +95,16 @@ internal sealed record LaunchOptions
         if (ReplayPath != null && RecordPath != null && Path.GetFullPath(ReplayPath) == Path.GetFullPath(RecordPath))
         {
             return "--record and --replay name the same file: the recording would overwrite the replay.";
+        }
+
+        if (Profile != null && (Profile.Trim().Length == 0 || Profile.Trim().Length > MaxProfileName))
+        {
+            return $"--profile needs a name of 1 to {MaxProfileName} characters (got '{Profile}').";
+        }
+
+        if (DatabaseUrl != null && !Junction.Platform.Services.ServiceAddress.IsAllowed(DatabaseUrl))
+        {
+            return $"--database-url needs an https address such as https://NAME.firebaseio.com (plain http only on this machine's loopback), got '{DatabaseUrl}'.";
         }
 
         return null;

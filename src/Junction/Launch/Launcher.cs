@@ -3,6 +3,7 @@ using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
 using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Session;
 using Junction.Platform;
 using Junction.Platform.Services;
@@ -73,6 +74,8 @@ internal static class Launcher
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
                 Demo = options.Demo,
+                Profile = options.Profile?.Trim(),
+                DatabaseUrl = options.DatabaseUrl,
             });
         }
         catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
@@ -99,7 +102,9 @@ internal static class Launcher
         }
 
         using var window = new GameWindow(engine, WindowSettingsOf(options));
-        return window.Run(error);
+        int code = window.Run(error);
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
+        return code;
     }
 
     private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
@@ -133,6 +138,8 @@ internal static class Launcher
             host.Step();
         }
 
+        // The run's online work, completions included, gets its few seconds before the report.
+        OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         output.WriteLine(JunctionGame.Summary(engine));
         return 0;
     }

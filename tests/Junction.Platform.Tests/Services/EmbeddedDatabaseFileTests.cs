@@ -26,7 +26,7 @@ public sealed class EmbeddedDatabaseFileTests : IDisposable
         using var second = new EmbeddedDatabase(_folder.Root, _rig.Work);
         DatabaseResult result = _rig.Await(done => second.Read("players", done));
 
-        Assert.Equal("""{"p1":{"n":"Ann","h":3},"p2":{"n":"Bo"}}""", result.Snapshot.ToJson());
+        Assert.Equal("""{"p1":{"h":3,"n":"Ann"},"p2":{"n":"Bo"}}""", result.Snapshot.ToJson());
         Assert.False(File.Exists(_folder.PathOf(EmbeddedDatabase.FileName + ".tmp")));
     }
 

@@ -102,8 +102,9 @@ internal sealed class JsonTree
             return list;
         }
 
+        // Handed out in the database's order of keys, as the remote database writes them.
         var copy = new JsonObject();
-        foreach (KeyValuePair<string, JsonNode?> pair in o)
+        foreach (KeyValuePair<string, JsonNode?> pair in o.OrderBy(p => p.Key, Comparer<string>.Create(DatabaseKeys.Compare)))
         {
             copy[pair.Key] = Render(pair.Value);
         }

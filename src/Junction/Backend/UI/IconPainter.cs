@@ -34,6 +34,7 @@ internal static class IconPainter
         ["copy"] = Copy,
         ["link"] = Link,
         ["video"] = Video,
+        ["user"] = User,
         ["info"] = Info,
         ["help"] = Help,
         ["trash"] = Trash,
@@ -147,6 +148,12 @@ internal static class IconPainter
         p.Bar(-0.23f, -0.12f, 0.08f, 0.1f);
         p.Bar(0.15f, -0.12f, 0.08f, 0.1f);
         p.Rounded(-0.32f, -0.04f, 0.64f, 0.46f, 0.2f);
+    }
+
+    private static void User(Pen p)
+    {
+        p.Circle(new(0f, -0.16f), 0.17f);
+        p.Sector(new(0f, 0.38f), 0.34f, 180f, 360f);
     }
 
     private static void Share(Pen p)

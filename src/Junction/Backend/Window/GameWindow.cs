@@ -202,6 +202,14 @@ internal sealed class GameWindow : IDisposable
             input.QueuePointer(PointerEventKind.Up, point);
         }
 
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.QueueText(char.ConvertFromUtf32(c));
+            }
+        }
+
         foreach ((KeyboardKey key, KeyCode code) in KeyMap.Keys)
         {
             if (Raylib.IsKeyPressed(key))
