@@ -58,7 +58,13 @@ public static class SoundBank
         [AmbienceGarden] = MakeAmbienceGarden,
     };
 
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> s_clips = new(Synthesise);
+    // Each clip is made the first time it is asked for, or by the warm-up on the thread pool,
+    // whichever comes first; the other waits for it. Clips share nothing, so any order gives the
+    // same samples.
+    private static readonly Dictionary<string, Lazy<AudioClip>> s_clips = s_recipes.ToDictionary(
+        static r => r.Key,
+        static r => new Lazy<AudioClip>(() => new AudioClip(r.Key, r.Value(), SampleRate), LazyThreadSafetyMode.ExecutionAndPublication),
+        StringComparer.Ordinal);
 
     /// <summary>The names of every clip, in the order above.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
@@ -72,25 +78,29 @@ public static class SoundBank
     /// <summary>The clip of this name.</summary>
     /// <exception cref="KeyNotFoundException">No clip has this name.</exception>
     public static AudioClip Get(string name) =>
-        s_clips.Value.TryGetValue(name, out AudioClip? clip)
-            ? clip
+        s_clips.TryGetValue(name, out Lazy<AudioClip>? clip)
+            ? clip.Value
             : throw new KeyNotFoundException($"No sound is named '{name}'; known: {string.Join(", ", Names)}.");
 
-    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip) =>
-        s_clips.Value.TryGetValue(name, out clip);
-
-    /// <summary>Synthesises every clip now (at start-up) rather than at the first sound.</summary>
-    public static void Preload() => _ = s_clips.Value;
-
-    private static IReadOnlyDictionary<string, AudioClip> Synthesise()
+    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach ((string name, Func<float[]> make) in s_recipes)
-        {
-            clips[name] = new AudioClip(name, make(), SampleRate);
-        }
+        clip = s_clips.TryGetValue(name, out Lazy<AudioClip>? lazy) ? lazy.Value : null;
+        return clip != null;
+    }
 
-        return clips;
+    /// <summary>
+    /// Starts synthesising every clip on the thread pool and returns at once: the game does not wait
+    /// for the sounds it does not need yet, and those it needs later are ready by then.
+    /// </summary>
+    public static void Preload()
+    {
+        foreach (Lazy<AudioClip> clip in s_clips.Values)
+        {
+            if (!clip.IsValueCreated)
+            {
+                ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+            }
+        }
     }
 
     // ---- One-shots ----------------------------------------------------------------------------

@@ -126,7 +126,9 @@ public static class JunctionGame
     }
 
     /// <summary>One JSON line describing the round being played, printed by a headless run at exit.</summary>
-    public static string Summary(Engine engine)
+    /// <param name="engine">The engine of the run.</param>
+    /// <param name="stats">A JSON object of the run's own figures, added as "stats" when given.</param>
+    public static string Summary(Engine engine, string? stats = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
@@ -160,6 +162,11 @@ public static class JunctionGame
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);
         json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
+        if (stats != null)
+        {
+            json.Append(",\"stats\":").Append(stats);
+        }
+
         json.Append('}');
         return json.ToString();
     }

@@ -42,12 +42,13 @@ internal static class JunctionCommand
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the renderer." };
+        var stats = new Option<bool>("--stats") { Description = "With --headless: add start-up time, simulation speed and memory figures to the JSON line." };
         var profile = new Option<string?>("--profile") { Description = "Sign in as the local profile NAME (made when absent)." };
         var databaseUrl = new Option<string?>("--database-url") { Description = "Keep the online record in the realtime database at URL instead of the embedded one." };
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo, profile, databaseUrl,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo, profile, databaseUrl, stats,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -78,6 +79,7 @@ internal static class JunctionCommand
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),
                 Demo = result.GetValue(demo),
+                Stats = result.GetValue(stats),
                 Profile = result.GetValue(profile),
                 DatabaseUrl = result.GetValue(databaseUrl),
             };

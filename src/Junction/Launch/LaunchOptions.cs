@@ -31,6 +31,9 @@ internal sealed record LaunchOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Add the run's start-up, speed and memory figures to the headless summary.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The local profile to sign in as; null keeps the sign-in of the last run.</summary>
     public string? Profile { get; init; }
 
@@ -53,6 +56,11 @@ internal sealed record LaunchOptions
         if (Headless && Frames == null)
         {
             return "--headless needs --frames N: without a window nothing else would end the run.";
+        }
+
+        if (Stats && !Headless)
+        {
+            return "--stats needs --headless: the figures go on its JSON line.";
         }
 
         if (Headless && ScreenshotPath != null)

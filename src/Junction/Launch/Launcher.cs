@@ -42,7 +42,7 @@ internal static class Launcher
             return JunctionCommand.UsageError;
         }
 
-        // Synthesising the clips takes a moment; doing it now keeps the first sounds from stalling a frame.
+        // The clips are synthesised on the thread pool while the game starts; the first to be played waits for its own only.
         SoundBank.Preload();
 
         Engine engine;
@@ -98,7 +98,7 @@ internal static class Launcher
 
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames ?? 0, output);
+            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
         }
 
         using var window = new GameWindow(engine, WindowSettingsOf(options));
@@ -130,17 +130,22 @@ internal static class Launcher
         return DataError;
     }
 
-    private static int RunHeadless(Engine engine, int frames, TextWriter output)
+    private static int RunHeadless(Engine engine, int frames, bool stats, TextWriter output)
     {
         var host = new HeadlessHost(engine);
+        var meter = new RunStats();
         for (int i = 0; i < frames && !engine.quitRequested; i++)
         {
             host.Step();
+            meter.FrameDone();
         }
+
+        // The figures are taken before the online work settles, which is not simulation.
+        string? figures = stats ? meter.ToJson() : null;
 
         // The run's online work, completions included, gets its few seconds before the report.
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
-        output.WriteLine(JunctionGame.Summary(engine));
+        output.WriteLine(JunctionGame.Summary(engine, figures));
         return 0;
     }
 }

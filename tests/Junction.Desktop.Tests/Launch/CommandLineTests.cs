@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--wings", "--wings")]
     [InlineData("--replay /nonexistent/junction/replay.txt", "replay.txt")]
+    [InlineData("--stats --frames 3", "--stats")]
     [InlineData("--level 99999999999", "--level needs a whole number from 1 to")]
     [InlineData("--frames 1.5", "--frames needs a whole number")]
     [InlineData("--seed 1e3", "--seed needs a whole number")]
@@ -144,7 +145,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats"])
         {
             Assert.Contains(option, output.ToString());
         }
