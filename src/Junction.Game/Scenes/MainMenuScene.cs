@@ -79,6 +79,7 @@ public static class MainMenuScene
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
+        SocialUi.Build(hub);
         new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
         SponsoredBreakUi.Build();
     }
