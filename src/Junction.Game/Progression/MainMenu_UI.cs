@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
 using Junction.Game.Session;
 
 namespace Junction.Game.Progression;
@@ -59,6 +60,8 @@ public sealed class MainMenu_UI : Behaviour
         FirebaseHandler? online = FirebaseHandler.instance;
         if (online != null)
         {
+            // The hub's copy of the record follows the empty store; the name and the id stay.
+            online.ResetPlayer(false);
             for (int slot = 1; slot <= SaveKeys.ScoreSlots; slot++)
             {
                 online.UpdateUserData(SaveKeys.ForLevel("h", slot), 0);
@@ -75,6 +78,7 @@ public sealed class MainMenu_UI : Behaviour
 
         PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
         PlayerPrefs.Save();
+        CloudManager.instance?.ResetCloud();
         GameStatics.ResetFlags();
     }
 
