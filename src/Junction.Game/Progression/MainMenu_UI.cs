@@ -71,6 +71,9 @@ public sealed class MainMenu_UI : Behaviour
             online.UpdateUserData("hasMedal_0", 0);
         }
 
+        // The game services keep their achievements and scores: the reset is the local progress's.
+        CloudManager.instance?.ResetCloud();
+
         if (hadNotification)
         {
             PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, notification);
