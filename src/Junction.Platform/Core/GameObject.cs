@@ -17,6 +17,7 @@ public sealed class GameObject
     internal bool removed;
     internal bool persistent;
     private bool _activeSelf = true;
+    private string _tag = Untagged;
 
     /// <summary>Creates an empty, active object at the origin of the running engine's scene.</summary>
     public GameObject(string name = "GameObject")
@@ -38,7 +39,24 @@ public sealed class GameObject
 
     public string name { get; set; }
 
-    public string tag { get; set; } = "Untagged";
+    /// <summary>The tag of objects that were given none.</summary>
+    public const string Untagged = "Untagged";
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _tag)
+            {
+                return;
+            }
+
+            engine.Table.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
 
     public Transform transform { get; }
 
