@@ -16,8 +16,8 @@ internal sealed class GameHarness : IDisposable
 {
     public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null)
     {
-        OwnsData = dataFolder == null;
-        DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-test-" + Guid.NewGuid().ToString("N"));
+        _ownData = dataFolder == null ? new TempFolder() : null;
+        DataFolder = dataFolder ?? _ownData!.Root;
         Engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true, DataFolder = DataFolder });
         Host = new HeadlessHost(Engine);
         Engine.MakeCurrent();
@@ -35,7 +35,7 @@ internal sealed class GameHarness : IDisposable
 
     public string DataFolder { get; }
 
-    private bool OwnsData { get; }
+    private readonly TempFolder? _ownData;
 
     private readonly Dictionary<string, int> _created = new();
 
@@ -117,9 +117,6 @@ internal sealed class GameHarness : IDisposable
         // The embedded database saves in the background; it must be done before its folder goes.
         Junction.Game.Online.OnlineServices.current?.Close();
         Engine.Dispose();
-        if (OwnsData && Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
+        _ownData?.Dispose();
     }
 }

@@ -167,6 +167,7 @@ public sealed class FacebookHandler : Behaviour
         }
 
         hub.SigninWithCredentialFacebook();
+        hub.SubScribeFacebookID(GetFBUserID());
         PlayerPrefs.SetString(SaveKeys.FacebookId, GetFBUserID());
         PlayerPrefs.Save();
     }

@@ -110,6 +110,7 @@ public sealed partial class FirebaseHandler
         Array.Clear(_player.hs);
         auth.SignOut();
         SetupLogin();
+        UnsubscribeTopic(facebookID.Length > 0 ? facebookID : GetFBUserID());
         facebookID = string.Empty;
     }
 

@@ -121,10 +121,6 @@ public sealed partial class FirebaseHandler : Behaviour
         return info;
     }
 
-    /// <summary>Compares a finished round with the level's global top score; the global tables come later.</summary>
-    public void CheckScoreAgainstTop(int score) =>
-        Debug.Log("CheckScoreAgainstTop " + score.ToString(CultureInfo.InvariantCulture));
-
     /// <summary>
     /// Writes one field of the signed-in player's record: any "hasMedal" key uploads the whole
     /// medal list as "m" (the value is ignored), an "h" key a best score, "t" the total cars. The
@@ -328,30 +324,8 @@ public sealed partial class FirebaseHandler : Behaviour
         return child == null ? PlayersNode + "/" + id : PlayersNode + "/" + id + "/" + child;
     }
 
-    /// <summary>The setting holding the start of the game's share links.</summary>
-    public const string LinkPrefixSetting = "share.linkPrefix";
-
     /// <summary>The share-link prefix when the settings give none: a reserved example address, never someone's site.</summary>
     public const string DefaultLinkPrefix = "https://junction.example.org";
-
-    /// <summary>The fixed invitation link: the share-link prefix followed by "/share".</summary>
-    public static string InvitationLink() =>
-        Engine.Current.Services.Settings.GetString(LinkPrefixSetting, DefaultLinkPrefix).TrimEnd('/') + "/share";
-
-    /// <summary>Shares an invitation at once: the share subject, and the share message with the invitation link on its own line.</summary>
-    public void CreateFriendLink() =>
-        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), Localized.Get("SHARE MESSAGE") + "\n" + InvitationLink());
-
-    /// <summary>
-    /// Shares a score: "FAST LANE" score "ON" level name, with a link. Until short links exist the
-    /// link is the invitation link.
-    /// </summary>
-    public void CreateShareLink(string _score)
-    {
-        string level = currentLevel >= 1 && currentLevel <= _levelNames.Length ? _levelNames[currentLevel - 1] : string.Empty;
-        string description = Localized.Get("FAST LANE") + " " + _score + " " + Localized.Get("ON") + " " + level;
-        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), description + "\n" + InvitationLink());
-    }
 
     private static User FriendEntry(string id, DataSnapshot record)
     {

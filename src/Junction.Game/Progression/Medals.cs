@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
 
@@ -375,7 +376,6 @@ public sealed class Medals : Behaviour
 
         PopUp();
 
-        // Cloud achievements arrive with the online features; until then the unlock is only logged.
-        Debug.Log("Achievement medal " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        CloudManager.MedalEarned(number);
     }
 }

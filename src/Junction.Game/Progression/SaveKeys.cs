@@ -61,6 +61,7 @@ public static class SaveKeys
     public const string TopName = "topname";
     public const string TopFacebookId = "topfacebookid";
     public const string AutoCloudSignIn = "autocloudsignin";
+    public const string NotificationsSeen = "notificationsseen_";
 
     // Kept by platform services.
     public const string RatedApp = "RatedApp";

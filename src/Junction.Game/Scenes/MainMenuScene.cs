@@ -78,6 +78,7 @@ public static class MainMenuScene
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
+        SocialUi.Build(hub);
     }
 
     private static void BuildBackground(Transform root)

@@ -1,5 +1,6 @@
 using Junction.Game.Ads;
 using Junction.Game.Audio;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
@@ -72,10 +73,11 @@ public static class RoundUi
         Transform root = canvas.transform;
         BuildHud(root, levelUi, medals);
         PowerUpUi.Build(scriptHolder, root, levelUi);
-        BuildPauseOverlay(root, scriptHolder, pause);
+        BuildPauseMenu(root, scriptHolder, pause, hub);
         BuildGameOverScreen(root, hub);
         BuildMedalPopUp(root, medals);
         BuildRatePrompt();
+        SocialUi.Build(hub);
         SharePanelUi.Build();
     }
 
@@ -101,18 +103,13 @@ public static class RoundUi
         badge.content = chanceContent.gameObject;
     }
 
-    private static void BuildPauseOverlay(Transform root, GameObject scriptHolder, Pause pause)
+    private static void BuildPauseMenu(Transform root, GameObject scriptHolder, Pause pause, IAP hub)
     {
         PauseOverlay toggle = scriptHolder.AddComponent<PauseOverlay>();
         toggle.pauseScript = pause;
         toggle.pauseButton = UiKit.IconButton(root, PauseButton, "pause", UiKit.TopLeft, new Vector2(60f, -60f), 80f, toggle.TogglePause).gameObject;
-
-        RectTransform overlay = UiKit.Fill(root, "PausedOverlay");
-        UiKit.Dim(overlay.transform);
-        Image panel = UiKit.Panel(overlay.transform, "PausedPanel", UiKit.Centre, Vector2.Zero, new Vector2(480f, 280f));
-        UiKit.Term(panel.transform, "PausedText", "PAUSED", 56, UiKit.Centre, new Vector2(0f, 62f), new Vector2(420f, 72f), onPanel: true);
-        UiKit.Button(panel.transform, ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(0f, -58f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, toggle.TogglePause, ButtonSound.Exit);
-        toggle.overlay = overlay.gameObject;
+        toggle.menu = PauseMenuUi.Build(root, scriptHolder, pause, hub, toggle.TogglePause);
+        toggle.overlay = toggle.menu.pauseMenuUI;
     }
 
     private static void BuildGameOverScreen(Transform root, IAP hub)

@@ -10,7 +10,8 @@ namespace Junction.Game.Session;
 /// <summary>
 /// A simple player for long unattended rounds: it predicts where every vehicle will be over the
 /// next two seconds and, when two would meet, taps the one whose change of speed keeps them apart;
-/// after a crash it presses Retry (and "not now" on the rate prompt). It acts only through queued
+/// after a crash it presses Retry (and "not now" on the rate prompt), and it plays the power-ups
+/// (see <see cref="PowerUpPlayer"/>). It acts only through queued
 /// input, like a player, so a recording of an autoplayed run replays without it. It draws no
 /// random numbers and allocates nothing per frame while a round is on.
 /// </summary>
@@ -31,6 +32,12 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Frames a tapped vehicle is left alone, so that the player does not dither.</summary>
     public const int Cooldown = 45;
 
+    /// <summary>Prediction steps within which a meeting no tap prevents calls for the bomb.</summary>
+    public const int RescueSteps = 5;
+
+    /// <summary>Centres closer than this within those steps are a crash about to happen.</summary>
+    public const float RescueDistance = 1.4f;
+
     private const int MaxVehicles = 96;
     private readonly Vector3[] _now = new Vector3[MaxVehicles * Steps];
     private readonly Vector3[] _toggled = new Vector3[MaxVehicles * Steps];
@@ -46,6 +53,10 @@ public sealed class AutoPlayer : Behaviour
     private readonly List<GameObject> _found = new(MaxVehicles);
     private readonly Dictionary<CarSpeed, long> _lastTap = new();
     private readonly List<CarSpeed> _expired = new();
+    private readonly PowerUpPlayer _powerUps = new();
+
+    /// <summary>The player's use of the power-ups.</summary>
+    internal PowerUpPlayer PowerUps => _powerUps;
     private int _count;
     private long _overSince = -1;
     private long _pausedSince = -1;
@@ -74,6 +85,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
+        _powerUps.Follow(engine);
         if (LevelStates.gameOver)
         {
             Retry(engine);
@@ -130,9 +142,16 @@ public sealed class AutoPlayer : Behaviour
                 {
                     return;
                 }
+
+                // No tap helps and they are about to touch.
+                if (MinDistance(_now, i, _now, j, RescueSteps) < RescueDistance && _powerUps.Rescue(engine))
+                {
+                    return;
+                }
             }
         }
 
+        _powerUps.Play(engine, _count);
         ForgetOldTaps(engine);
     }
 
@@ -143,7 +162,8 @@ public sealed class AutoPlayer : Behaviour
         engine.CollectWithTag(VehicleParts.CarTag, _found);
         for (int i = 0; i < _found.Count && _count < MaxVehicles; i++)
         {
-            if (_found[i].GetComponent<CarBehaviour>() is { pathScript: not null } car)
+            // A boosted vehicle can neither crash nor be tapped: nothing to watch.
+            if (_found[i].GetComponent<CarBehaviour>() is { pathScript: not null } car && car._carSpeed is not { speed: >= Junction.Game.PowerUps.Boost.TopSpeed })
             {
                 _cars[_count] = car;
                 _buses[_count] = null;
@@ -257,12 +277,12 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    private static float MinDistance(Vector3[] a, int i, Vector3[] b, int j)
+    private static float MinDistance(Vector3[] a, int i, Vector3[] b, int j, int steps = Steps)
     {
         float best = float.MaxValue;
         int ri = i * Steps;
         int rj = j * Steps;
-        for (int s = 0; s < Steps; s++)
+        for (int s = 0; s < steps; s++)
         {
             float dx = a[ri + s].X - b[rj + s].X;
             float dz = a[ri + s].Z - b[rj + s].Z;
@@ -350,6 +370,11 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
+        if (_powerUps.AnswerPopUps(engine))
+        {
+            return;
+        }
+
         if (!Click(engine, RoundUi.ResumeButton))
         {
             engine.Input.QueueKey(KeyCode.Escape, true);
@@ -357,7 +382,8 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    private static bool Click(Engine engine, string buttonName)
+    /// <summary>Presses the shown button of this name, as a tap on its centre; false when none is shown.</summary>
+    internal static bool Click(Engine engine, string buttonName)
     {
         foreach (Button button in FindObjectsOfType<Button>())
         {

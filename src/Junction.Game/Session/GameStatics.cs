@@ -1,5 +1,7 @@
 using Junction.Game.Ads;
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
@@ -27,6 +29,13 @@ public static class GameStatics
         IAP.instance = null;
         Medals.instance = null;
         Rate.instance = null;
+        PauseMenu.instance = null;
+        CloudManager.instance = null;
+        CloudManager.services = null;
+        CloudManager.ForgetListeners();
+        FirebaseHandler.ForgetLeaderboardListeners();
+        FirebaseHandler.ForgetSocialListeners();
+        FirebaseHandler.notifiedTopic = null;
         BuffSystem.instance = null;
         SelectLevel.instance = null;
 

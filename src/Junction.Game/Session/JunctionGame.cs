@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 using Junction.Game.Levels;
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
+using Junction.Game.Online.Leaderboards;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
@@ -11,6 +14,7 @@ using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
 using Junction.Platform.Services;
+using Junction.Platform.Services.GameServices;
 
 namespace Junction.Game.Session;
 
@@ -56,6 +60,8 @@ public static class JunctionGame
         string assets = FindAssetsFolder(options, engine);
         engine.Localization = new LocalizationTable(System.IO.Path.Combine(assets, "localization"), engine.Log);
         UiTemplates.Register(engine);
+        CloudManager.services = new LocalGameServices(engine.Options.DataFolder, engine.MainThread, engine.Log);
+        CloudManager.EnsureInstance();
         RoundTemplates.Register(engine);
 
         int? level = options.Level;
@@ -158,6 +164,8 @@ public static class JunctionGame
         json.Append(",\"onScreen\":").Append(Number(VehiclesOnScreen(engine)));
         json.Append(",\"taps\":").Append(Number(engine.Input.worldTapCount));
         json.Append(",\"retries\":").Append(Number(AutoPlayer?.retries ?? 0));
+        json.Append(",\"topScore\":").Append(RoundStats.level >= 1 && TopScoreCache.Load(RoundStats.level - 1)?.HighScore is int top ? Number(top) : "null");
+        json.Append(",\"notified\":").Append(FirebaseHandler.notifiedTopic is string topic ? JsonSerializer.Serialize(topic) : "null");
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);

@@ -2,6 +2,7 @@ using System.Collections;
 using Junction.Game.Ads;
 using Junction.Game.Audio;
 using Junction.Game.Online;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
@@ -178,6 +179,14 @@ public sealed class IAP : Behaviour
     {
         PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 1);
         PlayerPrefs.Save();
+        FirebaseHandler.instance?.InitializeFirebaseMessaging();
+        if (PauseMenu.instance is { } pauseMenu)
+        {
+            pauseMenu.UpdatePauseScores();
+            pauseMenu.currentglobal = true;
+            pauseMenu.ReloadScores();
+        }
+
         _allowNotificationsPopuUp?.SetActive(false);
     }
 

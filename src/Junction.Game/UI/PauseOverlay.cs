@@ -1,10 +1,11 @@
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Round.State;
 
 namespace Junction.Game.UI;
 
 /// <summary>
-/// The player's own pause: the pause button and the Esc key toggle the round's pause and show a
-/// simple "PAUSED" overlay with a resume button. A pause that a pop-up started belongs to that
+/// The player's own pause: the pause button and the Esc key toggle the round's pause and show the
+/// pause menu (or, in a scene without one, a plain overlay). A pause that a pop-up started belongs to that
 /// pop-up, so the button leaves it alone; after the crash there is nothing to pause.
 /// </summary>
 public sealed class PauseOverlay : Behaviour
@@ -15,6 +16,9 @@ public sealed class PauseOverlay : Behaviour
     /// <summary>The overlay shown while the player has paused.</summary>
     public GameObject? overlay;
 
+    /// <summary>The pause menu shown while the player has paused; null shows <see cref="overlay"/> alone.</summary>
+    public PauseMenu? menu;
+
     /// <summary>The pause button, hidden once the round is over.</summary>
     public GameObject? pauseButton;
 
@@ -24,9 +28,11 @@ public sealed class PauseOverlay : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (pauseButton != null && pauseButton.activeSelf == LevelStates.gameOver)
+        // The button would sit on the menu's corner; the menu has its own resume.
+        bool wanted = !LevelStates.gameOver && !(menu?.IsShown ?? false);
+        if (pauseButton != null && pauseButton.activeSelf != wanted)
         {
-            pauseButton.SetActive(!LevelStates.gameOver);
+            pauseButton.SetActive(wanted);
         }
 
         if (Input.GetKeyDown(KeyCode.Escape))
@@ -50,6 +56,13 @@ public sealed class PauseOverlay : Behaviour
         }
 
         pauseScript.PauseGame();
-        overlay?.SetActive(GlobalStates.paused);
+        if (menu == null)
+        {
+            overlay?.SetActive(GlobalStates.paused);
+        }
+        else if (menu.IsShown != GlobalStates.paused)
+        {
+            menu.TogglePauseMenu();
+        }
     }
 }

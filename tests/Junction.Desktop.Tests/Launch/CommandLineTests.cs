@@ -53,7 +53,7 @@ public sealed class CommandLineTests
     public void A_recording_inside_the_data_folder_is_refused_and_the_progress_kept(string name)
     {
         using var folder = new TempFolder();
-        string data = folder.File("data");
+        string data = folder.PathOf("data");
         Directory.CreateDirectory(System.IO.Path.Combine(data, "runs"));
         string store = System.IO.Path.Combine(data, "prefs.json");
         const string progress = """{"version": 1, "values": {"TotalCars": {"i": 812}}}""";
@@ -99,11 +99,11 @@ public sealed class CommandLineTests
     public void A_replay_that_is_not_a_recording_is_named_and_exits_with_2(string content, string line, string named)
     {
         using var folder = new TempFolder();
-        string replay = folder.File("broken.jsonl");
+        string replay = folder.PathOf("broken.jsonl");
         File.WriteAllText(replay, content);
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.File("data"), "--replay", replay], output, error);
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.PathOf("data"), "--replay", replay], output, error);
         Assert.Equal(2, code);
         Assert.Contains("broken.jsonl", error.ToString());
         Assert.Contains(line, error.ToString());
@@ -115,7 +115,7 @@ public sealed class CommandLineTests
     public void Recording_over_the_replay_being_read_is_refused()
     {
         using var folder = new TempFolder();
-        string replay = folder.File("run.txt");
+        string replay = folder.PathOf("run.txt");
         File.WriteAllText(replay, "seed 1\n");
         var options = new LaunchOptions { ReplayPath = replay, RecordPath = replay };
         Assert.Contains("same file", options.Validate());

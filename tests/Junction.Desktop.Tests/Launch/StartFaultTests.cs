@@ -10,7 +10,7 @@ public sealed class StartFaultTests
     public void Saved_progress_that_cannot_be_opened_is_named_and_left_alone()
     {
         using var folder = new TempFolder();
-        string store = folder.File("prefs.json");
+        string store = folder.PathOf("prefs.json");
         Directory.CreateDirectory(store);
 
         (int code, string error) = Run("--headless", "--frames", "1", "--data-dir", folder.Root);

@@ -21,12 +21,10 @@ public sealed class BatchedPictureTests
     // The smallest object of interest (a wheel, a lamp) covers a hundred pixels or more.
     private const double MaxDifferentShare = 0.00005;
 
-    private readonly DemoScreenshot _demo;
     private readonly ITestOutputHelper _output;
 
-    public BatchedPictureTests(DemoScreenshot demo, ITestOutputHelper output)
+    public BatchedPictureTests(ITestOutputHelper output)
     {
-        _demo = demo;
         _output = output;
     }
 
@@ -36,16 +34,10 @@ public sealed class BatchedPictureTests
         { "level 1", ["--level", "1", "--frames", "600", "--seed", "3"] },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Runs))]
     public void Batching_draws_the_same_picture_as_drawing_each_object_alone(string what, string[] args)
     {
-        if (_demo.SkipReason != null)
-        {
-            _output.WriteLine($"SKIPPED: no window can be opened here: {_demo.SkipReason}.");
-            return;
-        }
-
         string[] prefix = GameProcess.WindowPrefix(out _)!;
         using var folder = new TempFolder();
         PngImage batched = Shoot(folder, "batched", args, prefix, batching: true);
@@ -80,9 +72,9 @@ public sealed class BatchedPictureTests
 
     private static PngImage Shoot(TempFolder folder, string name, string[] args, string[] prefix, bool batching)
     {
-        string path = folder.File(name + ".png");
+        string path = folder.PathOf(name + ".png");
         var environment = new Dictionary<string, string> { [SceneRenderer.NoBatchVariable] = batching ? "0" : "1" };
-        GameProcess.Result run = GameProcess.Run([.. args, "--data-dir", folder.File(name + "-data"), "--screenshot", path], prefix, set: environment);
+        GameProcess.Result run = GameProcess.Run([.. args, "--data-dir", folder.PathOf(name + "-data"), "--screenshot", path], prefix, set: environment);
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.Error}");
         return PngImage.Read(path);
     }

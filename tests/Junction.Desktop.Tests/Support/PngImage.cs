@@ -32,6 +32,43 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The share of the pixels of a region (clipped to the picture) that <paramref name="looks"/> accepts; 0 for an empty region.</summary>
+    public double Share(int left, int top, int width, int height, Func<(byte R, byte G, byte B), bool> looks)
+    {
+        int hits = 0, total = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+        {
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                total++;
+                if (looks(this[x, y]))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return total == 0 ? 0 : hits / (double)total;
+    }
+
+    /// <summary>The mean of the three channels over a region (clipped to the picture), 0 to 255.</summary>
+    public double Brightness(int left, int top, int width, int height)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+        {
+            for (int x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                (byte r, byte g, byte b) = this[x, y];
+                sum += r + g + b;
+                count++;
+            }
+        }
+
+        return count == 0 ? 0 : sum / (3 * count);
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(ReadOnlySpan<byte> file)

@@ -16,8 +16,8 @@ public sealed class DemoScreenshot : IDisposable
             return;
         }
 
-        string path = _folder.File("demo.png");
-        Run = GameProcess.Run(["--demo", "--frames", "120", "--seed", "7", "--data-dir", _folder.File("data"), "--screenshot", path], prefix);
+        string path = _folder.PathOf("demo.png");
+        Run = GameProcess.Run(["--demo", "--frames", "120", "--seed", "7", "--data-dir", _folder.PathOf("data"), "--screenshot", path], prefix);
         if (Run.ExitCode == 0 && File.Exists(path))
         {
             Image = PngImage.Read(path);

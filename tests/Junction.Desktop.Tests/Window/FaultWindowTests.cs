@@ -10,9 +10,9 @@ public sealed class FaultWindowTests
     public void Saved_progress_that_cannot_be_opened_is_explained_in_the_window_before_it_closes()
     {
         using var folder = new TempFolder();
-        string data = folder.File("data");
+        string data = folder.PathOf("data");
         Directory.CreateDirectory(System.IO.Path.Combine(data, "prefs.json"));
-        string shot = folder.File("fault.png");
+        string shot = folder.PathOf("fault.png");
 
         GameProcess.Result run = GameProcess.Run(["--level", "1", "--frames", "10", "--data-dir", data, "--screenshot", shot], GameProcess.WindowPrefix(out _));
 

@@ -6,14 +6,9 @@ namespace Junction.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ProcessTests
 {
-    [Fact]
+    [LinuxFact]
     public void Without_a_display_it_explains_what_to_do_and_exits_with_2()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         using var folder = new TempFolder();
         GameProcess.Result run = GameProcess.Run(["--demo", "--frames", "5", "--data-dir", folder.Root], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
         Assert.Equal(2, run.ExitCode);
@@ -25,9 +20,9 @@ public sealed class ProcessTests
     public void A_level_whose_file_is_missing_names_the_file_and_exits_with_1()
     {
         using var folder = new TempFolder();
-        string game = folder.File("game");
+        string game = folder.PathOf("game");
         GameProcess.CopyGame(game, without: Path.Combine("levels", "level1.json"));
-        GameProcess.Result run = GameProcess.Run(["--level", "1", "--headless", "--frames", "5", "--data-dir", folder.File("data")], gameFolder: game);
+        GameProcess.Result run = GameProcess.Run(["--level", "1", "--headless", "--frames", "5", "--data-dir", folder.PathOf("data")], gameFolder: game);
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}:\n{run.Error}");
         Assert.Contains("level1.json", run.Error);
         Assert.DoesNotContain("   at ", run.Error);

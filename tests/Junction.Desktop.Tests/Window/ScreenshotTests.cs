@@ -2,47 +2,34 @@ using Junction.Backend.Rendering;
 using Junction.Demo;
 using Junction.Desktop.Tests.Support;
 using Junction.Platform;
-using Xunit.Abstractions;
 
 namespace Junction.Desktop.Tests.Window;
 
 /// <summary>
 /// The last frame of the demo, drawn by the real executable in a real window: its size, the
 /// scene's colours, the interface over it, and the world the right way round. Where no window can
-/// be opened the checks pass after writing why they did not run.
+/// be opened the checks are reported skipped.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenshotTests
 {
     private readonly DemoScreenshot _shot;
-    private readonly ITestOutputHelper _output;
-
-    public ScreenshotTests(DemoScreenshot shot, ITestOutputHelper output)
+    public ScreenshotTests(DemoScreenshot shot)
     {
         _shot = shot;
-        _output = output;
     }
 
-    private PngImage? Picture()
+    private PngImage Picture()
     {
-        if (_shot.SkipReason != null)
-        {
-            _output.WriteLine($"SKIPPED: no window can be opened here: {_shot.SkipReason}.");
-            return null;
-        }
-
         Assert.True(_shot.Run!.ExitCode == 0, $"The game exited with {_shot.Run.ExitCode}:\n{_shot.Run.Error}");
         Assert.NotNull(_shot.Image);
         return _shot.Image;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_frame_has_the_window_size_and_is_not_one_flat_colour()
     {
-        if (Picture() is not { } png)
-        {
-            return;
-        }
+        PngImage png = Picture();
 
         Assert.Equal((1280, 720), (png.Width, png.Height));
         var colours = new HashSet<int>();
@@ -63,14 +50,11 @@ public sealed class ScreenshotTests
         { "light panel", 1065, 115, 190, 410, 0.4 },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(SceneColours))]
     public void The_scene_colours_are_present(string what, int left, int top, int width, int height, double share)
     {
-        if (Picture() is not { } png)
-        {
-            return;
-        }
+        PngImage png = Picture();
 
         Func<(byte R, byte G, byte B), bool> looks = what switch
         {
@@ -79,32 +63,26 @@ public sealed class ScreenshotTests
             "accent button" => p => p.R > 220 && p.G is > 120 and < 190 && p.B < 90,
             _ => p => p.R > 225 && p.G > 225 && p.B > 210,
         };
-        double found = Share(png, left, top, width, height, looks);
+        double found = png.Share(left, top, width, height, looks);
         Assert.True(found >= share, $"{what}: {found:P1} of the region, expected at least {share:P0}.");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_title_text_stands_out_from_the_scene_behind_it()
     {
-        if (Picture() is not { } png)
-        {
-            return;
-        }
+        PngImage png = Picture();
 
         // The title is white over the grass; there is nothing else white in its box.
-        double white = Share(png, 480, 25, 320, 60, p => p.R > 235 && p.G > 235 && p.B > 235);
-        double below = Share(png, 480, 200, 320, 60, p => p.R > 235 && p.G > 235 && p.B > 235);
+        double white = png.Share(480, 25, 320, 60, p => p.R > 235 && p.G > 235 && p.B > 235);
+        double below = png.Share(480, 200, 320, 60, p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(white > 0.08, $"Only {white:P1} of the title's box is white.");
         Assert.True(below < 0.01, $"{below:P1} of the grass under the title is white.");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_world_is_not_mirrored_and_sits_where_the_engine_camera_projects_it()
     {
-        if (Picture() is not { } png)
-        {
-            return;
-        }
+        PngImage png = Picture();
 
         // The engine's own projection (the one taps are cast with) says where the marker must be.
         using var engine = new Engine(new EngineOptions { Seed = 1 });
@@ -117,25 +95,7 @@ public sealed class ScreenshotTests
         Assert.True(x > png.Width / 2, "The marker stands right of the centre in the demo.");
 
         static bool Yellow((byte R, byte G, byte B) p) => p.R > 100 && p.G > 90 && p.B * 3 < p.R;
-        Assert.True(Share(png, x - 4, y - 4, 9, 9, Yellow) > 0.5, $"No yellow marker at ({x}, {y}).");
-        Assert.True(Share(png, png.Width - x - 4, y - 4, 9, 9, Yellow) < 0.1, "The marker shows at the mirrored place.");
-    }
-
-    private static double Share(PngImage png, int left, int top, int width, int height, Func<(byte R, byte G, byte B), bool> looks)
-    {
-        int hits = 0, total = 0;
-        for (int y = Math.Max(0, top); y < Math.Min(png.Height, top + height); y++)
-        {
-            for (int x = Math.Max(0, left); x < Math.Min(png.Width, left + width); x++)
-            {
-                total++;
-                if (looks(png[x, y]))
-                {
-                    hits++;
-                }
-            }
-        }
-
-        return total == 0 ? 0 : hits / (double)total;
+        Assert.True(png.Share(x - 4, y - 4, 9, 9, Yellow) > 0.5, $"No yellow marker at ({x}, {y}).");
+        Assert.True(png.Share(png.Width - x - 4, y - 4, 9, 9, Yellow) < 0.1, "The marker shows at the mirrored place.");
     }
 }

@@ -93,7 +93,9 @@ public sealed class OnlineRecordTests
 
         Assert.Equal(12, PlayerPrefs.GetInt(SaveKeys.HighScoreOf(1)));
         Assert.Equal(string.Empty, rig.Hub._player.n);
-        Assert.Equal(1, rig.Work.Failed);
-        Assert.Equal(["GET /players/" + rig.PlayerId + ".json"], server.Seen);
+        // Besides the record, the start asks for each level's leader; every request only reads.
+        Assert.Contains("GET /players/" + rig.PlayerId + ".json", server.Seen);
+        Assert.All(server.Seen, request => Assert.StartsWith("GET ", request, StringComparison.Ordinal));
+        Assert.Equal(server.Seen.Count, rig.Work.Failed);
     }
 }

@@ -12,32 +12,10 @@ namespace Junction.Game.Tests.PowerUps;
 /// <summary>The bomb in a real round: what it destroys and leaves, its cost, its recharge and the detonation that saves a crash.</summary>
 public sealed class BombTests
 {
-    private static Dictionary<string, int> BombUnlocked(params string[] perks)
-    {
-        var store = new Dictionary<string, int> { [SaveKeys.BuffsUnlocked] = 1, [SaveKeys.BombEnabled] = 1 };
-        foreach (string perk in perks)
-        {
-            store[perk] = 1;
-        }
-
-        return store;
-    }
-
-    private static void EquipAndPlay(HeadlessHost host, string control)
-    {
-        host.Step();
-        if (control.Length > 0)
-        {
-            Assert.True(host.Click(control));
-        }
-
-        Assert.True(host.Click(PowerUpUi.StartButton));
-    }
-
     [Fact]
     public void ABombDestroysExactlyTheVehiclesOnScreenAndLeavesAnExplosionAWheelAndACraterForEach()
     {
-        using var game = new GameHarness(level: 1, store: BombUnlocked());
+        using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled));
         game.Count(PowerUpTemplates.Explosion);
         game.Count(PowerUpTemplates.LooseWheel);
         game.Count(PowerUpTemplates.Crater);
@@ -45,7 +23,7 @@ public sealed class BombTests
         bomb.explosion = Resources.Load(PowerUpTemplates.Explosion);
         bomb.wheel = Resources.Load(PowerUpTemplates.LooseWheel);
         bomb.explosionCrater = Resources.Load(PowerUpTemplates.Crater);
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
         for (int i = 0; i < 5; i++)
         {
             game.Parked(VehicleTemplates.CarNames[0], new Vector3(-12f + (i * 6f), 0f, 8f), 90f);
@@ -75,8 +53,8 @@ public sealed class BombTests
     [Fact]
     public void PressingTheButtonWhilePausedDoesNothingAndCostsNothing()
     {
-        using var game = new GameHarness(level: 1, store: BombUnlocked());
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled));
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
         game.Holder.GetComponent<Pause>()!.PauseGame();
         game.Holder.GetComponent<Bomb>()!.PressBomb();
 
@@ -89,9 +67,9 @@ public sealed class BombTests
     [InlineData(true, 25f)]
     public void WithTheFirstPerkTheButtonComesBackAfterTheRecharge(bool secondPerk, float seconds)
     {
-        using var game = new UiGame(secondPerk ? BombUnlocked(SaveKeys.BombPerk1, SaveKeys.BombPerk2) : BombUnlocked(SaveKeys.BombPerk1));
+        using var game = new UiGame(secondPerk ? PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1, SaveKeys.BombPerk2) : PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1));
         game.StartLevel(1);
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
 
         // With the first perk the button is there at once, the recharge having nothing to wait for.
         game.Host.Step();
@@ -111,9 +89,9 @@ public sealed class BombTests
     [Fact]
     public void TheLastBombLeavesBothButtonAndRechargeHiddenEvenWithTheFirstPerk()
     {
-        using var game = new UiGame(BombUnlocked(SaveKeys.BombPerk1));
+        using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1));
         game.StartLevel(1);
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
         Bomb bomb = game.Get<Bomb>();
         for (int use = 0; use < 3; use++)
         {
@@ -131,8 +109,8 @@ public sealed class BombTests
     [Fact]
     public void TheCameraIsBackExactlyWhereItWasOnceTheShakeEnds()
     {
-        using var game = new GameHarness(level: 1, store: BombUnlocked());
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled));
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
         Camera camera = Camera.main!;
         (Vector3 position, float fov) = (camera.transform.localPosition, camera.fieldOfView);
         Assert.True(game.Host.Click(PowerUpUi.UseBombButton));
@@ -171,8 +149,8 @@ public sealed class BombTests
     [MemberData(nameof(Crashes))]
     public void ACrashSetsTheBombOffOnlyWithTheThirdPerkTheBombEquippedAndABombLeft(string[] perks, bool equip, int bombs, bool ends)
     {
-        using var game = new GameHarness(level: 1, store: BombUnlocked(perks));
-        EquipAndPlay(game.Host, equip ? BuffSystem.EquipBomb : string.Empty);
+        using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled, perks));
+        PowerUpPlay.EquipAndPlay(game.Host, equip ? BuffSystem.EquipBomb : string.Empty);
         Bomb.bombs = bombs;
         GameObject first = game.Parked(VehicleTemplates.CarNames[0], new Vector3(0f, 0f, 2f), 0f);
         GameObject second = game.Parked(VehicleTemplates.CarNames[1], new Vector3(0.4f, 0f, 2.6f), 90f);
@@ -193,8 +171,8 @@ public sealed class BombTests
     [Fact]
     public void AnAbsorbedCrashWithABusTakesTheBusToo()
     {
-        using var game = new GameHarness(level: 2, store: BombUnlocked(SaveKeys.BombPerk1, SaveKeys.BombPerk2, SaveKeys.BombPerk3));
-        EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        using var game = new GameHarness(level: 2, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1, SaveKeys.BombPerk2, SaveKeys.BombPerk3));
+        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
         GameObject bus = game.Parked(VehicleTemplates.BusName, new Vector3(0f, 0f, 2f), 0f);
         GameObject car = game.Parked(VehicleTemplates.CarNames[0], new Vector3(1f, 0f, 2f), 90f);
         game.Step(2);

@@ -9,14 +9,6 @@ namespace Junction.Game.Tests.PowerUps;
 /// <summary>Unlocking, refilling and equipping the power-ups, with the store filled as after earlier rounds.</summary>
 public sealed class InventoryTests
 {
-    private static readonly Dictionary<string, int> AllUnlocked = new()
-    {
-        [SaveKeys.BuffsUnlocked] = 1,
-        [SaveKeys.BombEnabled] = 1,
-        [SaveKeys.BoostEnabled] = 1,
-        [SaveKeys.RoadBlockEnabled] = 1,
-    };
-
     [Fact]
     public void AFreshInstallOpensNoMenuAndTheRoundRunsAtOnce()
     {
@@ -94,7 +86,7 @@ public sealed class InventoryTests
     [Fact]
     public void WithAllThreeUnlockedTheCounterNoLongerRises()
     {
-        using var game = new UiGame(new(AllUnlocked) { [SaveKeys.UnlockCounter] = 149 });
+        using var game = new UiGame(PowerUpPlay.AllUnlocked().With(SaveKeys.UnlockCounter, 149));
         game.StartLevel(1);
         Assert.True(game.Host.Click(PowerUpUi.StartButton));
         game.Score(1);
@@ -112,7 +104,7 @@ public sealed class InventoryTests
     [InlineData("ButtonSomethingElse", null, null)]
     public void EquippingGoesByTheControlsNameAndOnlyTheEquippedButtonShowsInTheRound(string control, string? equipped, string? button)
     {
-        using var game = new UiGame(AllUnlocked);
+        using var game = new UiGame(PowerUpPlay.AllUnlocked());
         game.StartLevel(1);
         BuffSystem buffs = game.Get<BuffSystem>();
         game.Press(BuffSystem.EquipBomb, buffs.ToggleBuffMenu);
@@ -133,7 +125,7 @@ public sealed class InventoryTests
     [Fact]
     public void APowerUpAtZeroShowsItsEmptyButton()
     {
-        using var game = new UiGame(AllUnlocked);
+        using var game = new UiGame(PowerUpPlay.AllUnlocked());
         game.StartLevel(1);
         Boost.boosts = 0;
         game.Get<BuffSystem>().UpdateBuffAmounts();

@@ -16,29 +16,22 @@ public sealed class SessionTests
     [InlineData(3, 11UL)]
     public void ARecordedRoundReplaysToTheSameEndState(int level, ulong seed)
     {
-        string folder = Directory.CreateTempSubdirectory("junction-replay-").FullName;
-        string recording = System.IO.Path.Combine(folder, "round.jsonl");
-        try
+        using var temp = new TempFolder();
+        string recording = temp.PathOf("round.jsonl");
+        string recorded;
+        using (var game = new GameHarness(level, seed, autoplay: true, record: recording))
         {
-            string recorded;
-            using (var game = new GameHarness(level, seed, autoplay: true, record: recording))
-            {
-                game.Step(2400);
-                recorded = JunctionGame.Summary(game.Engine);
-                Assert.True(JunctionGame.AutoPlayer!.taps > 0, "the autoplayer never tapped, so the replay proves little");
-            }
-
-            // Another seed on the command line: the recording's own seed wins.
-            using var replay = new GameHarness(level: null, seed: seed + 1000, replay: recording);
-            replay.Step(2400);
-
-            Assert.Equal(recorded, JunctionGame.Summary(replay.Engine));
-            Assert.Equal(0, JunctionGame.Replayer!.Remaining);
+            game.Step(2400);
+            recorded = JunctionGame.Summary(game.Engine);
+            Assert.True(JunctionGame.AutoPlayer!.taps > 0, "the autoplayer never tapped, so the replay proves little");
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+
+        // Another seed on the command line: the recording's own seed wins.
+        using var replay = new GameHarness(level: null, seed: seed + 1000, replay: recording);
+        replay.Step(2400);
+
+        Assert.Equal(recorded, JunctionGame.Summary(replay.Engine));
+        Assert.Equal(0, JunctionGame.Replayer!.Remaining);
     }
 
     [Fact]
@@ -82,25 +75,19 @@ public sealed class SessionTests
     [Fact]
     public void ABrokenLevelFileStaysClosedAndTheOthersPlay()
     {
-        string assets = CopyOfShippedAssets();
-        try
-        {
-            File.WriteAllText(System.IO.Path.Combine(assets, "levels", "level2.json"), "{ \"name\": \"BROKEN\" }");
+        using var temp = new TempFolder();
+        string assets = CopyOfShippedAssets(temp);
+        File.WriteAllText(System.IO.Path.Combine(assets, "levels", "level2.json"), "{ \"name\": \"BROKEN\" }");
 
-            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets });
-            Assert.Null(engine.FindScene(2));
-            Assert.NotNull(engine.FindScene(1));
-            Assert.Equal(3, engine.activeScene.buildIndex);
+        using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets });
+        Assert.Null(engine.FindScene(2));
+        Assert.NotNull(engine.FindScene(1));
+        Assert.Equal(3, engine.activeScene.buildIndex);
 
-            using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
-            Assert.Contains("level2.json", ex.Message);
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
+        Assert.Contains("level2.json", ex.Message);
     }
 
     [Theory]
@@ -108,74 +95,54 @@ public sealed class SessionTests
     [InlineData("folder")]
     public void ALevelAskedForWithoutItsFileIsNamed(string kind)
     {
-        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
-        try
+        using var temp = new TempFolder();
+        string assets = CopyOfShippedAssets(temp);
+        string file = System.IO.Path.Combine(assets, "levels", "level3.json");
+        File.Delete(file);
+        if (kind == "folder")
         {
-            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "localization"), System.IO.Path.Combine(assets, "localization"));
-            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "levels"), System.IO.Path.Combine(assets, "levels"));
-            string file = System.IO.Path.Combine(assets, "levels", "level3.json");
-            File.Delete(file);
-            if (kind == "folder")
-            {
-                Directory.CreateDirectory(file);
-            }
-
-            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets }));
-            Assert.Contains(file, ex.Message);
-
-            // Asked for by no one, the level only stays closed.
-            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            JunctionGame.Configure(menu, new GameOptions { Level = 1, AssetsFolder = assets });
-            Assert.Null(menu.FindScene(3));
+            Directory.CreateDirectory(file);
         }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+
+        using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets }));
+        Assert.Contains(file, ex.Message);
+
+        // Asked for by no one, the level only stays closed.
+        using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        JunctionGame.Configure(menu, new GameOptions { Level = 1, AssetsFolder = assets });
+        Assert.Null(menu.FindScene(3));
     }
 
     [Fact]
     public void AnAssetsFolderWithoutLevelsIsNamedWithWhereItWasLookedFor()
     {
-        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
-        try
-        {
-            using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            AssetsFolderException ex = Assert.Throws<AssetsFolderException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 1, AssetsFolder = assets }));
-            Assert.Contains(System.IO.Path.Combine(assets, "levels"), ex.Message);
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        using var temp = new TempFolder();
+        string assets = temp.Root;
+        using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        AssetsFolderException ex = Assert.Throws<AssetsFolderException>(() => JunctionGame.Configure(engine, new GameOptions { Level = 1, AssetsFolder = assets }));
+        Assert.Contains(System.IO.Path.Combine(assets, "levels"), ex.Message);
     }
 
     [Fact]
     public void ALevelWhoseFileIsMissingIsNotOfferedAndAskedForByNumberNamesTheFile()
     {
-        string assets = CopyOfShippedAssets();
-        try
-        {
-            File.Delete(System.IO.Path.Combine(assets, "levels", "level2.json"));
+        using var temp = new TempFolder();
+        string assets = CopyOfShippedAssets(temp);
+        File.Delete(System.IO.Path.Combine(assets, "levels", "level2.json"));
 
-            using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            var host = new HeadlessHost(menu);
-            JunctionGame.Configure(menu, new GameOptions { AssetsFolder = assets });
-            host.Step();
-            Assert.Null(host.FindAny(LevelListUi.CardName(2)));
-            Assert.NotNull(host.FindAny(LevelListUi.CardName(1)));
-            Assert.NotNull(host.FindAny(LevelListUi.CardName(3)));
+        using var menu = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        var host = new HeadlessHost(menu);
+        JunctionGame.Configure(menu, new GameOptions { AssetsFolder = assets });
+        host.Step();
+        Assert.Null(host.FindAny(LevelListUi.CardName(2)));
+        Assert.NotNull(host.FindAny(LevelListUi.CardName(1)));
+        Assert.NotNull(host.FindAny(LevelListUi.CardName(3)));
 
-            using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-            LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
-            Assert.Contains("level2.json", ex.Message);
-            Assert.Contains("BUS RUSH", ex.Message);
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));
+        Assert.Contains("level2.json", ex.Message);
+        Assert.Contains("BUS RUSH", ex.Message);
     }
 
     [Fact]
@@ -222,9 +189,9 @@ public sealed class SessionTests
     }
 
     // The levels and localisation in a folder of their own, for a test to break.
-    private static string CopyOfShippedAssets()
+    private static string CopyOfShippedAssets(TempFolder temp)
     {
-        string assets = Directory.CreateTempSubdirectory("junction-assets-").FullName;
+        string assets = temp.Root;
         string shipped;
         using (var probe = new Engine())
         {

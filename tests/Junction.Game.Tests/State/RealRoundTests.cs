@@ -52,36 +52,27 @@ public sealed class RealRoundTests
     [Fact]
     public void SavedKeysSurviveARestartOfTheProgram()
     {
-        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-ui-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder();
+        string folder = temp.Root;
+        using (var first = new GameHarness(level: 2, dataFolder: folder))
         {
-            using (var first = new GameHarness(level: 2, dataFolder: folder))
+            Medals medals = first.Holder.GetComponent<Medals>()!;
+            for (int i = 0; i < 3; i++)
             {
-                Medals medals = first.Holder.GetComponent<Medals>()!;
-                for (int i = 0; i < 3; i++)
-                {
-                    medals.UpdateScore(1);
-                }
-
-                Assert.True(first.Host.StepUntil(() => LevelStates.gameOver, 3000));
-                first.Step();
-                PlayerPrefs.SetFloat(SaveKeys.MusicLevel, 0.4f);
+                medals.UpdateScore(1);
             }
 
-            using var second = new GameHarness(level: null, dataFolder: folder);
-            int best = PlayerPrefs.GetInt(SaveKeys.HighScoreOf(2));
-            Assert.True(best >= 3);
-            Assert.Equal(best, PlayerPrefs.GetInt(SaveKeys.LastRoundScore));
-            Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.HighScore));
-            Assert.Equal(0.4f, GlobalStates.musicLevel, 3);
-            Assert.Equal(0.8f, GlobalStates.sfxLevel, 3);
+            Assert.True(first.Host.StepUntil(() => LevelStates.gameOver, 3000));
+            first.Step();
+            PlayerPrefs.SetFloat(SaveKeys.MusicLevel, 0.4f);
         }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+
+        using var second = new GameHarness(level: null, dataFolder: folder);
+        int best = PlayerPrefs.GetInt(SaveKeys.HighScoreOf(2));
+        Assert.True(best >= 3);
+        Assert.Equal(best, PlayerPrefs.GetInt(SaveKeys.LastRoundScore));
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.HighScore));
+        Assert.Equal(0.4f, GlobalStates.musicLevel, 3);
+        Assert.Equal(0.8f, GlobalStates.sfxLevel, 3);
     }
 }

@@ -158,7 +158,8 @@ public sealed class RoundStateTests
             }
             else
             {
-                Assert.True(game.Host.Click(RoundUi.PauseButton));
+                // While paused the menu covers the pause button; its resume button ends the pause.
+                Assert.True(game.Host.Click(GlobalStates.paused ? RoundUi.ResumeButton : RoundUi.PauseButton));
             }
         }
     }

@@ -1,3 +1,4 @@
+using Junction.Game.Online.Sharing;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
@@ -25,13 +26,15 @@ public sealed class SharePanelTests
         Assert.True(game.IsShown("SharePopup"));
         Assert.Equal("JUNCTION", game.Host.FindAny("ShareSubject")!.GetComponent<Text>()!.text);
         Assert.Equal("I SCORED 12 ON CLASSIC", game.Host.FindAny("ShareMessage")!.GetComponent<Text>()!.text);
-        Assert.Equal("https://junction.example.org/share", game.Host.FindAny("ShareLink")!.GetComponent<Text>()!.text);
+        string link = ShareLinks.LongLink(new ShareSettings(), "I SCORED 12 ON CLASSIC");
+        Assert.StartsWith("https://junction.example.org/?link=", link, StringComparison.Ordinal);
+        Assert.Equal(link, game.Host.FindAny("ShareLink")!.GetComponent<Text>()!.text);
 
         Assert.True(game.Host.Click(SharePanelUi.CopyButton));
-        Assert.Equal("JUNCTION\nI SCORED 12 ON CLASSIC\nhttps://junction.example.org/share", game.Engine.Services.Clipboard.GetText());
+        Assert.Equal("JUNCTION\nI SCORED 12 ON CLASSIC\n" + link, game.Engine.Services.Clipboard.GetText());
 
         Assert.True(game.Host.Click(SharePanelUi.OpenLinkButton));
-        Assert.Equal(["https://junction.example.org/share"], opener.Requested);
+        Assert.Equal([link], opener.Requested);
         string status = game.Host.FindAny("ShareStatus")!.GetComponent<Text>()!.text;
         Assert.Equal(browserStarts ? string.Empty : "THE BROWSER DID NOT START", status);
 

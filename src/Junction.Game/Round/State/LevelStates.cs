@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
 using Junction.Game.Progression;
 
 namespace Junction.Game.Round.State;
@@ -103,9 +104,7 @@ public sealed class LevelStates : Behaviour
             return;
         }
 
-        // The leaderboard service comes with the online features; until then the submission is only logged.
-        long submitted = score;
-        Debug.Log("Leaderboard " + level.leaderboard + " " + submitted.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        CloudManager.SubmitRound(level, score);
         if (newRecord && FirebaseHandler.instance != null)
         {
             FirebaseHandler.instance.UpdateUserData(level.onlineScoreKey, score);

@@ -24,10 +24,15 @@ public sealed class CarSpeed : Behaviour
     public Template? sfx;
 
     /// <inheritdoc/>
+    /// <remarks>A vehicle boosted in the frame it was created keeps the boost's speed.</remarks>
     public override void Start()
     {
+        if (speedUp)
+        {
+            return;
+        }
+
         speed = speed1;
-        speedUp = false;
     }
 
     /// <inheritdoc/>

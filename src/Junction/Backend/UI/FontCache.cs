@@ -16,7 +16,7 @@ internal sealed class FontCache : IDisposable
 
     private const int Capacity = 32;
 
-    private static readonly int[] s_codepoints = BuildCodepoints();
+    private static readonly int[] s_codepoints = [.. GlyphCoverage.Codepoints];
 
     private readonly Dictionary<(string Path, int Size), Entry> _fonts = new();
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
@@ -97,24 +97,6 @@ internal sealed class FontCache : IDisposable
         }
 
         _fonts.Clear();
-    }
-
-    // Latin-1 and the typographic marks French and English texts use; a short list keeps glyph look-ups fast.
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (int c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange([0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605]);
-        return [.. list];
     }
 
     private sealed class Entry

@@ -1,6 +1,9 @@
-namespace Junction.Platform.Tests;
+namespace Junction.Testing;
 
-/// <summary>A fresh folder under the system's temporary folder, deleted with its contents on dispose.</summary>
+/// <summary>
+/// A fresh folder under the system's temporary folder for one test, deleted with its contents on
+/// dispose. Compiled into every test project from this one file.
+/// </summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -11,6 +14,7 @@ internal sealed class TempFolder : IDisposable
 
     public string Root { get; }
 
+    /// <summary>A path inside the folder.</summary>
     public string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
 
     public void Dispose()

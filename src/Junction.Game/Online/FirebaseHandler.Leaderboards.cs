@@ -1,0 +1,181 @@
+using System.Globalization;
+using Junction.Game.Online.Leaderboards;
+using Junction.Game.Online.PauseMenus;
+using Junction.Game.Progression;
+using Junction.Platform.Services.Database;
+
+namespace Junction.Game.Online;
+
+/// <summary>
+/// The global leaderboards of the hub: each level's table downloaded from the players' records
+/// (50 rows for the pause menu, the leader alone for the cache and the level list), the saved
+/// copy of each leader, and the check of a finished round against the level's leader.
+/// </summary>
+public sealed partial class FirebaseHandler
+{
+    /// <summary>One table per level, index = level − 1; each starts empty.</summary>
+    public List<PlayersData> HighScoreTables = LevelTable.Levels.Select(_ => new PlayersData()).ToList();
+
+    /// <summary>Rows of a full global table.</summary>
+    public int maxHighScores = HiScoreTable.FullSize;
+
+    /// <summary>The leader found by the last top-score check; "" before one.</summary>
+    public string topFacebookID = string.Empty;
+
+    /// <summary>Always ""; a notification goes out only when the leader's id differs from it.</summary>
+    public string topFriendFacebookID = string.Empty;
+
+    /// <summary>The score of the round last compared with the leader.</summary>
+    public int finalScore;
+
+    /// <summary>Raised with the slot and the leader's score whenever a level's leader is known or refreshed (the level list shows it).</summary>
+    public static event Action<int, int>? TopScoreShown;
+
+    /// <summary>
+    /// Downloads the <paramref name="_maxHighScores"/> best records of a level's score key. When the
+    /// answer holds records, the table is rebuilt and sorted, the leader saved as the level's
+    /// cached top; then a full table goes to the pause menu, and a leader download with
+    /// <paramref name="checkTopScore"/> tells the leader he was beaten when the round beat him. A
+    /// failed or empty answer leaves table and cache alone. Every call asks the database.
+    /// </summary>
+    public void GetHiScores(string key, int _maxHighScores, GameObject? _loading, bool forceFetch, bool checkTopScore)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _ = forceFetch;
+        if (_loading != null && HasNetwork())
+        {
+            _loading.SetActive(true);
+        }
+
+        int v = GetHighScoreTableArrayPos(key);
+        if (database == null || v >= HighScoreTables.Count)
+        {
+            return;
+        }
+
+        database.Query(PlayersNode, key, _maxHighScores, result =>
+        {
+            if (!result.Succeeded)
+            {
+                Debug.Log("GetHiScores " + key + " failed: " + result.Error);
+                return;
+            }
+
+            List<PlayerData> rows = ReadRows(result.Snapshot, key);
+            if (rows.Count == 0)
+            {
+                return;
+            }
+
+            HiScoreTable.SortAscending(rows);
+            PlayersData table = HighScoreTables[v];
+            table.table = rows;
+            PlayerData leader = rows[^1];
+            TopScoreShown?.Invoke(v, leader.HighScore);
+            TopScoreCache.Save(v, leader);
+            if (_maxHighScores == maxHighScores)
+            {
+                PauseMenu.instance?.ShowGlobalHiScores();
+            }
+            else if (checkTopScore && HiScoreTable.ShouldNotify(leader, finalScore, IsSignedIn(), GetFBUserID()))
+            {
+                topFacebookID = leader.facebookID;
+                SendNotification(topFacebookID);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Fills each level's table from slot <paramref name="v"/> on: from the saved leader when there
+    /// is one (no download), else by downloading the leader.
+    /// </summary>
+    public void GetTopScore(int v)
+    {
+        for (int slot = v; slot < HighScoreTables.Count; slot++)
+        {
+            PlayerData? cached = TopScoreCache.Load(slot);
+            if (cached != null)
+            {
+                TopScoreShown?.Invoke(slot, cached.HighScore);
+                if (HighScoreTables[slot].table.Count == 0)
+                {
+                    HighScoreTables[slot].table.Add(cached);
+                }
+            }
+            else
+            {
+                GetHiScores(OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// At the game-over screen: when the round beat the level's cached leader, the leader is
+    /// downloaded again and, if the round really beat him, told so.
+    /// </summary>
+    public void CheckScoreAgainstTop(int score)
+    {
+        topFacebookID = string.Empty;
+        topFriendFacebookID = string.Empty;
+        finalScore = score;
+        int slot = currentLevel - 1;
+        if (slot < 0 || slot >= HighScoreTables.Count)
+        {
+            return;
+        }
+
+        if (HiScoreTable.BeatsCachedLeader(HighScoreTables[slot], score))
+        {
+            GetHiScores(HiScoreTable.ScoreKey(currentLevel), HiScoreTable.LeaderSize, null, true, true);
+        }
+    }
+
+    // Every scene start refreshes the leaders from the cache; the first also starts the messages
+    // of a player who agreed to them.
+    partial void AfterSetup(bool firstStart)
+    {
+        if (firstStart && PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1)
+        {
+            InitializeFirebaseMessaging();
+        }
+
+        GetTopScore(0);
+    }
+
+    /// <summary>
+    /// Whether the database can be asked at all. The embedded database always can; a remote one
+    /// reports an unreachable server as a failed request, which leaves every table as it was.
+    /// </summary>
+    public bool HasNetwork() => database != null;
+
+    /// <summary>The cached table of a level (1 when the number is out of range), never null.</summary>
+    public PlayersData TableOf(int level)
+    {
+        int slot = level >= 1 && level <= HighScoreTables.Count ? level - 1 : 0;
+        return HighScoreTables[slot];
+    }
+
+    /// <summary>The rows of a query's answer, in the database's order: a missing name reads "???", a missing score or count 0.</summary>
+    public static List<PlayerData> ReadRows(DataSnapshot answer, string key)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        var rows = new List<PlayerData>(answer.ChildCount);
+        foreach (DataSnapshot record in answer.Children)
+        {
+            rows.Add(new PlayerData
+            {
+                facebookID = record.Key ?? string.Empty,
+                playerName = record.Child("n").GetText() ?? HiScoreTable.NoName,
+                HighScore = record.Child(key).TryGetInt32(out int score) ? score : 0,
+                TotalCars = record.Child("t").TryGetInt32(out int cars) ? cars : 0,
+            });
+        }
+
+        return rows;
+    }
+
+    /// <summary>A level's leader score as the level list writes it.</summary>
+    public static string ScoreText(int score) => score.ToString(CultureInfo.InvariantCulture);
+
+    internal static void ForgetLeaderboardListeners() => TopScoreShown = null;
+}

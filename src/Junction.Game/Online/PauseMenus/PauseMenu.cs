@@ -1,0 +1,489 @@
+using System.Globalization;
+using Junction.Game.Online.Leaderboards;
+using Junction.Game.Progression;
+using Junction.Game.Round.State;
+using Junction.Game.UI;
+
+namespace Junction.Game.Online.PauseMenus;
+
+/// <summary>
+/// The pause menu of a level: four pages (the round summary, the medals, the leaderboard and the
+/// achievements), the round's resume and retry, and the leaderboard page's two tables: the level's
+/// global table (up to 50 players, downloaded) and the friends table (from the friends cache), each
+/// with the player's own row marked, or a separate own-score row when he is not in the list.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    /// <summary>The menu of the loaded level.</summary>
+    public static PauseMenu? instance;
+
+    /// <summary>The round's pause toggle.</summary>
+    public Pause? _Pause;
+
+    /// <summary>The summary's best score.</summary>
+    public Text? highScore;
+
+    /// <summary>The summary's total cars.</summary>
+    public Text? totalCars;
+
+    /// <summary>Builds one table row under the list (the row "template").</summary>
+    public Func<Transform, highScoreCell>? _highScoreCell;
+
+    /// <summary>The separate own-score row, hidden at start.</summary>
+    public highScoreCell? _yourScoreCell;
+
+    /// <summary>The rows shown now.</summary>
+    public List<highScoreCell> _highScores = new();
+
+    /// <summary>The whole menu.</summary>
+    public GameObject? pauseMenuUI;
+
+    /// <summary>The summary page.</summary>
+    public GameObject? tabA;
+
+    /// <summary>The medals page.</summary>
+    public GameObject? tabB;
+
+    /// <summary>The leaderboard page.</summary>
+    public GameObject? tabC;
+
+    /// <summary>The achievements page.</summary>
+    public GameObject? tabD;
+
+    /// <summary>The title of the leaderboard page.</summary>
+    public Text? _highscoretableTXT;
+
+    /// <summary>The loading mark.</summary>
+    public GameObject? _loadingcircle;
+
+    /// <summary>The "new" marker on the leaderboard tab.</summary>
+    public GameObject? leaderboardIndicator;
+
+    /// <summary>The no-network pop-up.</summary>
+    public GameObject? _noInternetPopup;
+
+    /// <summary>The sign-in button, lent to the hub when it has none.</summary>
+    public GameObject? signInButton;
+
+    /// <summary>The sign-out button, lent to the hub when it has none.</summary>
+    public GameObject? signOutButton;
+
+    /// <summary>The leaderboard page shows the global table (true) or the friends table (false).</summary>
+    public bool currentglobal = true;
+
+    /// <summary>The list that scrolls the rows.</summary>
+    public ScrollList? scroll;
+
+    /// <summary>The parent the rows go under.</summary>
+    public Transform? rowsParent;
+
+    /// <summary>The four tab buttons' backgrounds, A to D, tinted to show the open page.</summary>
+    public Image?[] tabButtons = new Image?[4];
+
+    /// <summary>The global and friends switches' backgrounds, tinted to show the table shown.</summary>
+    public Image? globalSwitch;
+
+    /// <inheritdoc cref="globalSwitch"/>
+    public Image? friendsSwitch;
+
+    /// <summary>Shown when a table has no rows.</summary>
+    public GameObject? emptyText;
+
+    /// <summary>The summary's world best of the level.</summary>
+    public Text? worldBest;
+
+    /// <summary>The summary's level name.</summary>
+    public Text? levelName;
+
+    /// <summary>Refreshed when the medals page opens.</summary>
+    public MedalsPage? medalsPage;
+
+    /// <summary>Raised when the achievements page opens.</summary>
+    public event Action? AchievementsOpened;
+
+    /// <summary>Whether the menu is shown.</summary>
+    public bool IsShown => pauseMenuUI != null && pauseMenuUI.activeSelf;
+
+    /// <inheritdoc/>
+    public override void Awake() => instance = this;
+
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        _yourScoreCell?.gameObject.SetActive(false);
+        leaderboardIndicator?.SetActive(PlayerPrefs.GetInt(SaveKeys.LeaderboardSeen) != 1);
+    }
+
+    /// <inheritdoc/>
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Shows the menu on the cached global table, or hides it and returns it to the summary.</summary>
+    public void TogglePauseMenu()
+    {
+        if (pauseMenuUI == null)
+        {
+            return;
+        }
+
+        if (pauseMenuUI.activeSelf)
+        {
+            pauseMenuUI.SetActive(false);
+            currentglobal = true;
+            TabA();
+            return;
+        }
+
+        ClearHighScoreTable();
+        if (FirebaseHandler.instance is { } hub)
+        {
+            currentglobal = true;
+            SetTitle("GLOBAL LEADERBOARD");
+            MarkSwitches();
+            SetupHighScoreTable(hub.TableOf(FirebaseHandler.currentLevel).table);
+        }
+
+        UpdatePauseScores();
+        pauseMenuUI.SetActive(true);
+        if (!IsOpen(tabB) && !IsOpen(tabC) && !IsOpen(tabD))
+        {
+            TabA();
+        }
+    }
+
+    /// <summary>The summary page.</summary>
+    public void TabA()
+    {
+        ShowTab(0);
+        UpdatePauseScores();
+    }
+
+    /// <summary>The medals page; the "new medal" mark is cleared.</summary>
+    public void TabB()
+    {
+        ShowTab(1);
+        PlayerPrefs.SetInt(SaveKeys.NewMedalUnlocked, 0);
+        medalsPage?.Refresh();
+    }
+
+    /// <summary>The leaderboard page: a fresh download of the level's global table; the "new" marker goes for good.</summary>
+    public void TabC()
+    {
+        ShowTab(2);
+        currentglobal = true;
+        SetTitle("GLOBAL LEADERBOARD");
+        MarkSwitches();
+        int level = FirebaseHandler.currentLevel;
+        if (level >= 1 && level <= LevelTable.Levels.Count)
+        {
+            FirebaseHandler.instance?.GetHiScores(HiScoreTable.ScoreKey(level), HiScoreTable.FullSize, _loadingcircle, true, false);
+        }
+
+        leaderboardIndicator?.SetActive(false);
+        PlayerPrefs.SetInt(SaveKeys.LeaderboardSeen, 1);
+        AskAboutNotifications();
+    }
+
+    /// <summary>The achievements page.</summary>
+    public void TabD()
+    {
+        ShowTab(3);
+        AchievementsOpened?.Invoke();
+    }
+
+    /// <summary>The summary: the level's saved best and the lifetime vehicle count.</summary>
+    public void UpdatePauseScores()
+    {
+        int level = FirebaseHandler.instance != null ? FirebaseHandler.currentLevel : 1;
+        if (highScore != null && LevelTable.HighScoreKey(level) is { } key)
+        {
+            highScore.text = Number(PlayerPrefs.GetInt(key));
+        }
+
+        if (totalCars != null)
+        {
+            totalCars.text = Number(PlayerPrefs.GetInt(SaveKeys.TotalCars));
+        }
+
+        if (levelName != null)
+        {
+            levelName.text = LevelTable.Find(level)?.name ?? string.Empty;
+        }
+
+        if (worldBest != null)
+        {
+            PlayerData? leader = FirebaseHandler.instance?.TableOf(level).Leader;
+            worldBest.text = leader != null && leader.HighScore > 0 ? Number(leader.HighScore) : "-";
+        }
+    }
+
+    /// <summary>The level's global table as the hub holds it; also the end of every full download.</summary>
+    public void ShowGlobalHiScores()
+    {
+        currentglobal = true;
+        ClearHighScoreTable();
+        SetTitle("GLOBAL LEADERBOARD");
+        MarkSwitches();
+        ShowLoading();
+        FirebaseHandler? hub = FirebaseHandler.instance;
+        SetupHighScoreTable(hub != null ? hub.TableOf(FirebaseHandler.currentLevel).table : []);
+    }
+
+    /// <summary>
+    /// Lists a global table (ascending, leader last) from the leader down. Rows without a score are
+    /// left out and take no rank; the player's row reads "YOU" and is marked, else his saved best
+    /// shows in the separate row.
+    /// </summary>
+    public void SetupHighScoreTable(IReadOnlyList<PlayerData> hst)
+    {
+        ArgumentNullException.ThrowIfNull(hst);
+        string me = PlayerId();
+        int position = 1;
+        int own = -1;
+        for (int i = hst.Count - 1; i >= 0; i--)
+        {
+            PlayerData row = hst[i];
+            if (row.HighScore == 0)
+            {
+                continue;
+            }
+
+            bool mine = me.Length > 0 && row.facebookID == me;
+            if (mine)
+            {
+                own = position - 1;
+            }
+
+            AddRow(Number(position), mine ? Localized.Get("YOU") : PlayerNames.ForDisplay(row.playerName), Number(row.HighScore), Number(row.TotalCars), row.facebookID, mine);
+            position++;
+        }
+
+        FinishTable(own);
+    }
+
+    /// <summary>The friends table: from the cache when it has rows, else after the friends are fetched.</summary>
+    public void FindFriendsHiScores()
+    {
+        currentglobal = false;
+        ShowLoading();
+        SetTitle("FRIENDS LEADERBOARD");
+        MarkSwitches();
+        ClearHighScoreTable();
+        FacebookLocalData? cache = FacebookLocalData.instance;
+        if (cache != null && cache.GetFriendCount() > 0)
+        {
+            ShowFriendsHiScores();
+        }
+        else
+        {
+            FacebookHandler.instance?.GetFriends(ShowFriendsHiScores);
+        }
+    }
+
+    /// <summary>The same as <see cref="FindFriendsHiScores"/>, for a second control.</summary>
+    public void RefreshFindFriendsHiScores() => FindFriendsHiScores();
+
+    /// <summary>Lists the friends cache for the current level, best first; rows without a score are listed too.</summary>
+    public void ShowFriendsHiScores()
+    {
+        if (currentglobal)
+        {
+            // The player went back to the global table before the friends arrived.
+            return;
+        }
+
+        ClearHighScoreTable();
+        FacebookLocalData? cache = FacebookLocalData.instance;
+        cache?.GetFriends();
+        string me = PlayerId();
+        int level = FirebaseHandler.currentLevel;
+        int own = -1;
+        List<players> friends = cache?.facebookfriends ?? [];
+        for (int i = 0; i < friends.Count; i++)
+        {
+            players row = friends[i];
+            bool mine = me.Length > 0 && row.f == me;
+            if (mine)
+            {
+                own = i;
+            }
+
+            string score = FriendScore(row, level) is int s ? Number(s) : string.Empty;
+            AddRow(Number(i + 1), mine ? Localized.Get("YOU") : PlayerNames.ForDisplay(row.n), score, Number(row.t), row.f, mine);
+        }
+
+        FinishTable(own);
+    }
+
+    /// <summary>Downloads the shown table again: the friends cache is emptied and fetched anew, the global table forced.</summary>
+    public void ReloadScores()
+    {
+        if (!(FirebaseHandler.instance?.HasNetwork() ?? false))
+        {
+            ToggleNoIntenetPopup(true);
+            return;
+        }
+
+        if (!currentglobal)
+        {
+            FacebookLocalData.instance?.ClearFriends();
+            FindFriendsHiScores();
+            return;
+        }
+
+        FirebaseHandler.instance?.GetHiScores(HiScoreTable.ScoreKey(FirebaseHandler.currentLevel), HiScoreTable.FullSize, _loadingcircle, true, false);
+    }
+
+    /// <summary>Shows or hides the no-network pop-up.</summary>
+    public void ToggleNoIntenetPopup(bool v) => _noInternetPopup?.SetActive(v);
+
+    /// <summary>The round's pause toggle.</summary>
+    public void PauseGame() => _Pause?.PauseGame();
+
+    /// <summary>The round-end hub's retry.</summary>
+    public void RetryLevel() => IAP.instance?.WatchFullScreenAd();
+
+    /// <summary>Shares the score a text shows.</summary>
+    public void SocialShare(Text? text) => FirebaseHandler.instance?.CreateShareLink(text?.text ?? string.Empty);
+
+    /// <summary>Starts the sign-in.</summary>
+    public void GetAccessToken() => FacebookHandler.instance?.GetAccessToken();
+
+    /// <summary>After a sign-in: the global table, downloaded again.</summary>
+    public void FinishedFacebookSignIn()
+    {
+        currentglobal = true;
+        ReloadScores();
+    }
+
+    /// <summary>Destroys every row shown.</summary>
+    public void ClearHighScoreTable()
+    {
+        foreach (highScoreCell row in _highScores)
+        {
+            if (row != null)
+            {
+                Destroy(row.gameObject);
+            }
+        }
+
+        _highScores.Clear();
+        scroll?.SetRows([]);
+    }
+
+    /// <summary>A friend's score on a level: its column for levels 1 to 5, none for any other.</summary>
+    public static int? FriendScore(players row, int level) => level switch
+    {
+        1 => row.h,
+        2 => row.h2,
+        3 => row.h3,
+        4 => row.h4,
+        5 => row.h5,
+        _ => null,
+    };
+
+    private static bool IsOpen(GameObject? tab) => tab != null && tab.activeSelf;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string PlayerId() => FirebaseHandler.instance?.GetFaceBookID() ?? string.Empty;
+
+    private void AddRow(string position, string name, string score, string cars, string id, bool mine)
+    {
+        if (_highScoreCell == null || rowsParent == null)
+        {
+            return;
+        }
+
+        highScoreCell row = _highScoreCell(rowsParent);
+        row.Setup(position, name, score, cars, id, rowsParent);
+        row.MarkOwn(mine);
+        _highScores.Add(row);
+    }
+
+    private void FinishTable(int own)
+    {
+        scroll?.SetRows(_highScores.Select(r => r.GetComponent<RectTransform>()!));
+        if (own >= 0)
+        {
+            scroll?.Reveal(own);
+        }
+
+        emptyText?.SetActive(_highScores.Count == 0);
+        if (_yourScoreCell != null)
+        {
+            if (own >= 0)
+            {
+                _yourScoreCell.gameObject.SetActive(false);
+            }
+            else
+            {
+                int level = FirebaseHandler.instance != null ? FirebaseHandler.currentLevel : 1;
+                if (LevelTable.HighScoreKey(level) is { } key && _yourScoreCell.scoreTXT != null)
+                {
+                    _yourScoreCell.scoreTXT.text = Number(PlayerPrefs.GetInt(key));
+                }
+
+                if (_yourScoreCell.topScoreTXT != null)
+                {
+                    _yourScoreCell.topScoreTXT.text = "(" + Number(PlayerPrefs.GetInt(SaveKeys.TotalCars)) + ")";
+                }
+
+                _yourScoreCell.MarkOwn(true);
+                _yourScoreCell.gameObject.SetActive(true);
+            }
+        }
+
+        _loadingcircle?.SetActive(false);
+    }
+
+    private void ShowLoading()
+    {
+        if (FirebaseHandler.instance?.HasNetwork() ?? false)
+        {
+            _loadingcircle?.SetActive(true);
+        }
+    }
+
+    private void SetTitle(string term) => Localized.Apply(_highscoretableTXT, term);
+
+    private void MarkSwitches()
+    {
+        if (globalSwitch != null)
+        {
+            globalSwitch.color = currentglobal ? UiKit.Accent : PauseMenuStyle.TabColor;
+        }
+
+        if (friendsSwitch != null)
+        {
+            friendsSwitch.color = currentglobal ? PauseMenuStyle.TabColor : UiKit.Accent;
+        }
+    }
+
+    private void ShowTab(int index)
+    {
+        GameObject?[] tabs = [tabA, tabB, tabC, tabD];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            tabs[i]?.SetActive(i == index);
+            if (tabButtons[i] != null)
+            {
+                tabButtons[i]!.color = i == index ? UiKit.Accent : PauseMenuStyle.TabColor;
+            }
+        }
+    }
+
+    // The question comes once, the first time a signed-in player opens the leaderboard.
+    private static void AskAboutNotifications()
+    {
+        if (!PlayerPrefs.HasKey(SaveKeys.AcceptedNotification) && (FirebaseHandler.instance?.IsSignedIn() ?? false))
+        {
+            IAP.instance?._allowNotificationsPopuUp?.SetActive(true);
+        }
+    }
+}

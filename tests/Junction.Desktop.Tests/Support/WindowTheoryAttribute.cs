@@ -1,0 +1,13 @@
+namespace Junction.Desktop.Tests.Support;
+
+/// <summary>A table of cases that opens the real game's window; reported skipped, with the reason, where no window can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.WindowPrefix(out string why) == null)
+        {
+            Skip = "no window can be opened here: " + why;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Junction.Game.Online.Leaderboards;
+using Junction.Game.Online.Notifications;
+using Junction.Game.Progression;
+using Junction.Game.Session;
+
+namespace Junction.Game.Tests.Online;
+
+public sealed class GlobalTableTests
+{
+    [Fact]
+    public void ADownloadSortsTheTableLeaderLastAndSavesTheLeaderAsTheLevelsCache()
+    {
+        using var game = new OnlineGame(level: 2, seed: db =>
+        {
+            OnlineGame.Player(db, "ann", "Ann", 40, 9, "h2");
+            OnlineGame.Player(db, "bob", null, 40, 30, "h2"); // no name
+            OnlineGame.Player(db, "cat", "Cat", null, 500); // never played level 2
+            OnlineGame.Player(db, "dan", "Dan", 12, 1, "h2");
+        });
+
+        game.Hub.GetHiScores("h2", HiScoreTable.FullSize, null, true, false);
+        game.Settle();
+
+        List<PlayerData> table = game.Hub.TableOf(2).table;
+        Assert.Equal(["cat", "dan", "ann", "bob"], table.Where(r => r.facebookID != game.Me).Select(r => r.facebookID));
+        Assert.Equal(0, table.Single(r => r.facebookID == "cat").HighScore);
+        Assert.Equal("???", table.Single(r => r.facebookID == "bob").playerName);
+        Assert.Equal(40, PlayerPrefs.GetInt("topscore2"));
+        Assert.Equal(30, PlayerPrefs.GetInt("totalcar2"));
+        Assert.Equal("???", PlayerPrefs.GetString("topname2"));
+        Assert.Equal("bob", PlayerPrefs.GetString("topfacebookid2"));
+    }
+
+    [Fact]
+    public void AnAnswerWithoutRecordsLeavesTheTableAndTheCacheAsTheyWere()
+    {
+        using var game = new OnlineGame(level: 3, profile: null, beforeStart: () =>
+        {
+            TopScoreCache.Save(2, new PlayerData { facebookID = "old", playerName = "Old", HighScore = 77, TotalCars = 5 });
+        });
+        Assert.Equal("old", game.Hub.TableOf(3).Leader!.facebookID);
+
+        game.Hub.GetHiScores("h3", HiScoreTable.FullSize, null, true, false);
+        game.Settle();
+
+        Assert.Equal("old", Assert.Single(game.Hub.TableOf(3).table).facebookID);
+        Assert.Equal(77, TopScoreCache.Load(2)!.HighScore);
+    }
+
+    public static TheoryData<int?, string, int, int, bool> Checks => new()
+    {
+        // cached top (none), leader in the database, his score, the round's score, notified
+        { null, "leader", 50, 500, false }, // nothing cached: no download at all
+        { 50, "leader", 50, 50, false }, // equal to the cached top
+        { 50, "leader", 50, 51, true },
+        { 10, "leader", 80, 50, false }, // the cache was stale: the fresh leader was not beaten
+        { 50, "ME", 60, 60, false }, // the leader is the player himself, his best already uploaded
+    };
+
+    [Theory]
+    [MemberData(nameof(Checks))]
+    public void ARoundAboveTheCachedLeaderTellsTheRealLeaderWhenHeWasBeaten(int? cachedTop, string leaderId, int leaderScore, int score, bool notified)
+    {
+        using var game = new OnlineGame(beforeStart: () =>
+        {
+            if (cachedTop is int top)
+            {
+                TopScoreCache.Save(0, new PlayerData { facebookID = "leader", playerName = "Lea", HighScore = top, TotalCars = 3 });
+            }
+        });
+        string leader = leaderId == "ME" ? game.Me : leaderId;
+        OnlineGame.Player(game.Database, leader, "Lea", leaderScore, 3);
+        game.Settle();
+
+        game.Hub.CheckScoreAgainstTop(score);
+        game.Settle();
+
+        JsonNode? list = game.Read(NotificationList.Path);
+        if (!notified)
+        {
+            Assert.Null(list);
+            Assert.Contains("\"notified\":null", JunctionGame.Summary(game.Engine), StringComparison.Ordinal);
+            return;
+        }
+
+        NotificationRequest request = Assert.Single(NotificationList.Read(list));
+        Assert.Equal(new NotificationRequest("OVERTAKEN!", "SOMEONE BEAT YOUR TOP SCORE ON CLASSIC", "leader", string.Empty), request);
+        string summary = JunctionGame.Summary(game.Engine);
+        Assert.Contains("\"notified\":\"leader\"", summary, StringComparison.Ordinal);
+        Assert.Contains("\"topScore\":50", summary, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"stray\":{\"title\":\"x\"}}")]
+    [InlineData("7")]
+    [InlineData("[{\"title\":\"T\",\"body\":\"B\",\"topic\":\"someone\",\"message\":\"\"}]")]
+    public void TheRequestJoinsTheStoredListOrReplacesWhatIsNotAList(string stored)
+    {
+        using var game = new OnlineGame();
+        game.Database.Set(NotificationList.Path, JsonNode.Parse(stored));
+        game.Settle();
+
+        game.Hub.SendHiScoreNotification("OVERTAKEN", "BODY", "leader", string.Empty);
+        game.Settle();
+
+        List<NotificationRequest> requests = NotificationList.Read(game.Read(NotificationList.Path));
+        Assert.Equal(stored.StartsWith('[') ? 2 : 1, requests.Count);
+        Assert.Equal(new NotificationRequest("OVERTAKEN", "BODY", "leader", string.Empty), requests[^1]);
+    }
+}
