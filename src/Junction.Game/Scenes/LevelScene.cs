@@ -1,3 +1,4 @@
+using Junction.Game.Decoration;
 using Junction.Game.Levels;
 using Junction.Game.Round;
 using Junction.Game.Round.Lanes;
@@ -29,7 +30,7 @@ public static class LevelScene
         BuildLight();
         BuildGround(level.Ground);
         LevelSceneRoads.Build(level);
-        LevelSceneDecoration.Build(level.Decoration);
+        List<ParticleSystem> fountains = LevelSceneDecoration.Build(level.Decoration);
         SceneAudio.Ambience(level.Number);
 
         var lanes = new List<GameObject>(level.Lanes.Count);
@@ -54,6 +55,10 @@ public static class LevelScene
         RoundUi.Build(scriptHolder);
         PowerUpUi.AddLaneClosures(scriptHolder, lanes, level.Lanes.Select(lane => lane.RoadBlock).ToList());
         scriptHolder.AddComponent<RoundContext>();
+        foreach (ParticleSystem water in fountains)
+        {
+            scriptHolder.AddComponent<Fountain>().system = water;
+        }
         if (scriptHolder.GetComponent<LevelStates>() is { } states && states.ringTemplate == null)
         {
             states.ringTemplate = engine.FindTemplate(EffectTemplates.CrashRing);

@@ -6,7 +6,7 @@ namespace Junction.Game.Scenes;
 
 /// <summary>
 /// The main menu's pop-up panels besides the settings: the information panel and the help panel,
-/// opened from the round buttons in the top-right corner, and the warning that guards the erasing
+/// opened from the round buttons in the top-left corner, and the warning that guards the erasing
 /// of progress, opened from the settings (and so built after them, to lie over them).
 /// </summary>
 public static class MainMenuPanels
@@ -42,12 +42,12 @@ public static class MainMenuPanels
         ("lock", "HELP LEVELS"),
     ];
 
-    /// <summary>The round buttons in the top-right corner that open the help and information panels; built under every panel.</summary>
+    /// <summary>The round buttons in the top-left corner that open the help and information panels; built under every panel.</summary>
     public static void BuildButtons(Transform root, MainMenu_UI menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        UiKit.IconButton(root, HelpButton, "help", new Vector2(1f, 1f), new Vector2(-60f, -60f), 80f, menu.HelpMenu);
-        UiKit.IconButton(root, InfoButton, "info", new Vector2(1f, 1f), new Vector2(-160f, -60f), 80f, menu.InfoMenu);
+        UiKit.IconButton(root, HelpButton, "help", UiKit.TopLeft, new Vector2(60f, -60f), 80f, menu.HelpMenu);
+        UiKit.IconButton(root, InfoButton, "info", UiKit.TopLeft, new Vector2(160f, -60f), 80f, menu.InfoMenu);
     }
 
     /// <summary>Builds the panels on <paramref name="root"/>, hidden, over everything built before them.</summary>

@@ -1,4 +1,5 @@
 using Junction.Game.Audio;
+using Junction.Game.Decoration;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
@@ -36,11 +37,6 @@ public static class MainMenuScene
     /// <inheritdoc cref="MusicSlider"/>
     public const string AmbienceSlider = "AmbienceSlider";
 
-    private static readonly Color Grass = new(0.50f, 0.76f, 0.42f);
-    private static readonly Color Road = new(0.33f, 0.32f, 0.31f);
-    private static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
-
-
     /// <summary>Builds the main menu's objects.</summary>
     public static void Build()
     {
@@ -48,25 +44,33 @@ public static class MainMenuScene
         states.AddComponent<GlobalStates>();
         states.AddComponent<MainMenuStates>();
         MainMenu_UI menu = states.AddComponent<MainMenu_UI>();
+        LoadingImage loading = states.AddComponent<LoadingImage>();
+        loading.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
         IAP hub = new GameObject("IAP").AddComponent<IAP>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
+        MainMenuBackdrop.Build();
         Canvas canvas = UiKit.Canvas("MenuCanvas");
         Transform root = canvas.transform;
-        BuildBackground(root);
-
         // The title and the button panel each sit on a full-screen layer, so the level list can
         // slide both away together.
         RectTransform titleLayer = UiKit.Fill(root, "TitleLayer");
+        MenuDecoration.TitleFlare(titleLayer.transform, new Vector2(0f, -104f));
         Text title = UiKit.Label(titleLayer.transform, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
         title.gameObject.AddComponent<PopUpAnim>();
+        MenuDecoration.Twinkle(title.transform, "TwinkleLeft", new Vector2(-250f, 42f), 44f);
+        MenuDecoration.Twinkle(title.transform, "TwinkleRight", new Vector2(262f, -38f), 34f);
         UiKit.Term(titleLayer.transform, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
 
         RectTransform buttonLayer = UiKit.Fill(root, "ButtonLayer");
         Transform panel = UiKit.Panel(buttonLayer.transform, "MenuPanel", UiKit.Centre, new Vector2(0f, -100f), new Vector2(660f, 400f)).transform;
-        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 112f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () => menu.PlayLevel(1));
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(0f, 112f), new Vector2(500f, 84f), UiKit.ButtonStyle.Primary, () =>
+        {
+            loading.SpawnLoadingCanvas();
+            menu.PlayLevel(1);
+        });
         SelectLevel? list = null;
         UiKit.Button(panel, LevelsButton, "LEVELS", "star", UiKit.Centre, new Vector2(0f, 4f), new Vector2(500f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => list?.ToggleVisibility(true));
         UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
@@ -79,41 +83,6 @@ public static class MainMenuScene
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
         SocialUi.Build(hub);
-    }
-
-    private static void BuildBackground(Transform root)
-    {
-        Image grass = UiKit.Fill(root, "Background").gameObject.AddComponent<Image>();
-        grass.color = Grass;
-        grass.raycastTarget = false;
-
-        // Two roads crossing behind the menu: the junction the game is named after.
-        Band(root, "RoadAcross", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1400f, 150f), Road);
-        Band(root, "RoadAlong", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 800f), Road);
-        for (int i = 0; i < 12; i++)
-        {
-            float x = -600f + (i * 110f);
-            if (Math.Abs(x + 470f) > 90f)
-            {
-                Band(root, "DashAcross" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(x, 150f), new Vector2(56f, 8f), Marking);
-            }
-        }
-
-        for (int i = 0; i < 8; i++)
-        {
-            float y = -330f + (i * 100f);
-            if (Math.Abs(y + 210f) > 90f)
-            {
-                Band(root, "DashAlong" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(170f, y), new Vector2(8f, 50f), Marking);
-            }
-        }
-    }
-
-    private static void Band(Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        Image band = UiKit.Element(root, name, anchor, position, size).gameObject.AddComponent<Image>();
-        band.color = color;
-        band.raycastTarget = false;
     }
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)

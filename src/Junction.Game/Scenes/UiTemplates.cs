@@ -156,7 +156,8 @@ public static class UiTemplates
         Image dim = UiKit.Fill(canvas.transform, "Dim").gameObject.AddComponent<Image>();
         dim.color = UiKit.DimColor with { a = 0.8f };
         dim.raycastTarget = true;
-        UiKit.Term(canvas.transform, "Label", "LOADING", 48, UiKit.Centre, Vector2.Zero, new Vector2(600f, 64f), onPanel: false);
+        UiKit.Term(canvas.transform, "Label", "LOADING", 48, UiKit.Centre, new Vector2(0f, -30f), new Vector2(600f, 64f), onPanel: false);
+        MenuDecoration.LoadingCircle(canvas.transform, new Vector2(0f, 60f));
         return canvas.gameObject;
     }
 }

@@ -1,5 +1,5 @@
+using Junction.Game.Decoration;
 using Junction.Game.Round.Collisions;
-using Junction.Game.Round.Looks;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Scenes;
 
@@ -41,24 +41,46 @@ public static class EffectTemplates
             go.AddComponent<RingAnim>();
             return go;
         });
-        engine.RegisterTemplate(Glint, () =>
+        engine.RegisterTemplate(Glint, BuildGlint);
+        engine.RegisterTemplate(Sparkle, BuildSparkle);
+    }
+
+    // The glint and the sparkles turn in their own plane, laid flat: the camera looks nearly
+    // straight down, so a flat plane faces it whichever way the car under it is heading.
+    private static readonly Quaternion s_faceCamera = Rotations.Euler(-90f, 0f, 0f);
+
+    private static GameObject BuildGlint()
+    {
+        var go = new GameObject(Glint);
+        var spark = Color.white;
+
+        // Two long thin rays that turn opposite ways, so they cross and part: the glint's shimmer.
+        GameObject ray1 = TemplateParts.Part(go.transform, "Glint1", PrimitiveType.Cube, spark, Vector3.Zero, new Vector3(2.4f, 0.14f, 0.02f), unlit: true);
+        GameObject ray2 = TemplateParts.Part(go.transform, "Glint2", PrimitiveType.Cube, spark, Vector3.Zero, new Vector3(0.14f, 2.4f, 0.02f), unlit: true);
+        ray1.transform.localRotation = s_faceCamera;
+        ray2.transform.localRotation = s_faceCamera;
+        TemplateParts.Part(go.transform, "Core", PrimitiveType.Sphere, Paints.Gold, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), unlit: true);
+        go.AddComponent<Decoration.Glint>().opacity = 0.7f;
+        return go;
+    }
+
+    private static GameObject BuildSparkle()
+    {
+        var go = new GameObject(Sparkle);
+        var glow = new Color(1f, 0.9f, 0.35f);
+        TemplateParts.Part(go.transform, "Core", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.14f, 0.14f, 0.14f), unlit: true);
+
+        // The two glints are scaled up to four times by their behaviour, so their rays are small here.
+        for (int i = 1; i <= 2; i++)
         {
-            var go = new GameObject(Glint);
-            var spark = new Color(1f, 0.98f, 0.8f);
-            TemplateParts.Part(go.transform, "Ray_A", PrimitiveType.Cube, spark, Vector3.Zero, new Vector3(0.9f, 0.07f, 0.07f), unlit: true);
-            TemplateParts.Part(go.transform, "Ray_B", PrimitiveType.Cube, spark, Vector3.Zero, new Vector3(0.07f, 0.9f, 0.07f), unlit: true);
-            TemplateParts.Part(go.transform, "Core", PrimitiveType.Sphere, Paints.Gold, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), unlit: true);
-            go.AddComponent<GlintAnim>();
-            return go;
-        });
-        engine.RegisterTemplate(Sparkle, () =>
-        {
-            var go = new GameObject(Sparkle);
-            GameObject star = TemplateParts.Part(go.transform, "Star", PrimitiveType.Cube, new Color(1f, 0.9f, 0.35f), Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), unlit: true);
-            star.transform.localRotation = Rotations.Euler(45f, 0f, 45f);
-            go.AddComponent<SparkleAnim>();
-            return go;
-        });
+            GameObject glint = TemplateParts.Empty(go.transform, "Sparkle" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+            glint.transform.localRotation = s_faceCamera;
+            TemplateParts.Part(glint.transform, "RayA", PrimitiveType.Cube, glow, Vector3.Zero, new Vector3(0.26f, 0.03f, 0.004f), unlit: true);
+            TemplateParts.Part(glint.transform, "RayB", PrimitiveType.Cube, glow, Vector3.Zero, new Vector3(0.03f, 0.26f, 0.004f), unlit: true);
+        }
+
+        go.AddComponent<Sparkle_Behaviour_3D>();
+        return go;
     }
 
     private static GameObject Warning(string name, Mesh mesh, Color color, int flashes, float flashSpeed)

@@ -48,6 +48,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Fraction of speed lost per second.</summary>
     public float damping { get; set; }
 
+    /// <summary>
+    /// The generator of this emitter's particles; null uses the game's. Scenery gives its emitters
+    /// their own, so that its particles never move the game's random sequence.
+    /// </summary>
+    public RandomGenerator? random { get; set; }
+
     public bool isPlaying { get; private set; }
 
     public int particleCount { get; private set; }
@@ -73,7 +79,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles at once.</summary>
     public void Emit(int count)
     {
-        RandomGenerator random = gameObject.engine.Random;
+        RandomGenerator random = this.random ?? gameObject.engine.Random;
         Vector3 origin = transform.position;
         Vector3 up = transform.up;
         for (int i = 0; i < count && particleCount < maxParticles; i++)
