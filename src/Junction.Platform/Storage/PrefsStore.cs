@@ -205,7 +205,7 @@ public sealed class PrefsStore
         }
 
         byte[] bytes = Serialize();
-        _writing = _writing.ContinueWith(_ => WriteToDisk(bytes, changes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _writing = _writing.ContinueWith(_ => WriteInBackground(bytes, changes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -248,6 +248,20 @@ public sealed class PrefsStore
                 _log.Error($"Saved progress could not be written to {FilePath}: {e.Message} The progress is kept in memory and the next save tries again.");
                 TryDelete(TempPath);
             }
+        }
+    }
+
+    private void WriteInBackground(byte[] bytes, long changes)
+    {
+        try
+        {
+            WriteToDisk(bytes, changes);
+        }
+        catch (Exception e)
+        {
+            // Nothing waits on this thread to hear of it: said here, the store stays dirty and the
+            // save at exit tries again, instead of the fault resurfacing from a later wait.
+            _log.Error($"Saved progress could not be written to {FilePath}: {e.Message}");
         }
     }
 

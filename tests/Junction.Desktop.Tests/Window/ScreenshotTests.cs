@@ -27,6 +27,15 @@ public sealed class ScreenshotTests
     }
 
     [WindowFact]
+    public void The_window_library_says_nothing_on_standard_output()
+    {
+        Picture();
+
+        // Its warnings go to the game's log; standard output is the game's own.
+        Assert.True(_shot.Run!.Output.Length == 0, $"standard output held:\n{_shot.Run.Output}");
+    }
+
+    [WindowFact]
     public void The_frame_has_the_window_size_and_is_not_one_flat_colour()
     {
         PngImage png = Picture();
