@@ -28,9 +28,6 @@ public sealed partial class FirebaseHandler
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
-    /// <summary>Raised with the slot and the leader's score whenever a level's leader is known or refreshed (the level list shows it).</summary>
-    public static event Action<int, int>? TopScoreShown;
-
     /// <summary>
     /// Downloads the <paramref name="_maxHighScores"/> best records of a level's score key. When the
     /// answer holds records, the table is rebuilt and sorted, the leader saved as the level's
@@ -71,7 +68,7 @@ public sealed partial class FirebaseHandler
             PlayersData table = HighScoreTables[v];
             table.table = rows;
             PlayerData leader = rows[^1];
-            TopScoreShown?.Invoke(v, leader.HighScore);
+            ShowGlobalScore(v, leader.HighScore);
             TopScoreCache.Save(v, leader);
             if (_maxHighScores == maxHighScores)
             {
@@ -96,7 +93,7 @@ public sealed partial class FirebaseHandler
             PlayerData? cached = TopScoreCache.Load(slot);
             if (cached != null)
             {
-                TopScoreShown?.Invoke(slot, cached.HighScore);
+                ShowGlobalScore(slot, cached.HighScore);
                 if (HighScoreTables[slot].table.Count == 0)
                 {
                     HighScoreTables[slot].table.Add(cached);
@@ -177,5 +174,12 @@ public sealed partial class FirebaseHandler
     /// <summary>A level's leader score as the level list writes it.</summary>
     public static string ScoreText(int score) => score.ToString(CultureInfo.InvariantCulture);
 
-    internal static void ForgetLeaderboardListeners() => TopScoreShown = null;
+    // The level list, when the scene has one, shows each level's world best.
+    private static void ShowGlobalScore(int slot, int score)
+    {
+        if (SelectLevel.instance is { } list && slot < list.globalScoreTXT.Length && list.globalScoreTXT[slot] is { } text)
+        {
+            text.text = ScoreText(score);
+        }
+    }
 }

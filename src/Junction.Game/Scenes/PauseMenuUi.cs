@@ -189,7 +189,8 @@ public static class PauseMenuUi
         menu._yourScoreCell = own;
 
         menu.emptyText = UiKit.Term(page, "NoScores", "NO SCORES YET", 28, UiKit.Centre, new Vector2(-20f, -8f), new Vector2(700f, 44f), onPanel: true).gameObject;
-        menu.emptyText.GetComponent<Text>()!.color = UiKit.MutedInkColor;
+        menu.emptyTextLabel = menu.emptyText.GetComponent<Text>()!;
+        menu.emptyTextLabel.color = UiKit.MutedInkColor;
         menu.emptyText.SetActive(false);
 
         // A ring turning on a light disc, so it reads over the rows as well as over an empty page.

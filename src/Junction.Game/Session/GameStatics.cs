@@ -33,7 +33,6 @@ public static class GameStatics
         CloudManager.instance = null;
         CloudManager.services = null;
         CloudManager.ForgetListeners();
-        FirebaseHandler.ForgetLeaderboardListeners();
         FirebaseHandler.ForgetSocialListeners();
         FirebaseHandler.notifiedTopic = null;
         BuffSystem.instance = null;

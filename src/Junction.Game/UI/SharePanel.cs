@@ -11,6 +11,9 @@ public sealed class SharePanel : Behaviour
     /// <summary>Characters per line of the shown text.</summary>
     public const int LineWidth = 40;
 
+    /// <summary>Characters of a link its line shows.</summary>
+    public const int ShownLinkLength = 56;
+
     /// <summary>The pop-up: dim and panel.</summary>
     public GameObject? popup;
 
@@ -55,6 +58,16 @@ public sealed class SharePanel : Behaviour
     }
 
     /// <summary>The copy control.</summary>
+    /// <summary>
+    /// A link as its line shows it: a long one (a shared score's carries all its parameters) is cut
+    /// with an ellipsis, so it stays readable instead of shrinking to fit; copy and open use it whole.
+    /// </summary>
+    public static string Shown(string link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        return link.Length <= ShownLinkLength ? link : link[..(ShownLinkLength - 1)] + "\u2026";
+    }
+
     public void CopyText()
     {
         Sheet?.CopyText();
@@ -95,7 +108,7 @@ public sealed class SharePanel : Behaviour
 
         if (linkTXT != null)
         {
-            linkTXT.text = sheet.link ?? string.Empty;
+            linkTXT.text = Shown(sheet.link ?? string.Empty);
         }
 
         if (openLinkBTN != null)

@@ -48,6 +48,20 @@ public sealed class GlobalTableTests
         Assert.Equal(77, TopScoreCache.Load(2)!.HighScore);
     }
 
+    [Fact]
+    public void TheLevelListShowsEachLevelsWorldBestFromTheCacheOrADownload()
+    {
+        using var game = new OnlineGame(
+            level: null,
+            seed: db => OnlineGame.Player(db, "ann", "Ann", 33, 4, "h3"),
+            beforeStart: () => TopScoreCache.Save(1, new PlayerData { facebookID = "old", playerName = "Old", HighScore = 77, TotalCars = 5 }));
+
+        Text?[] shown = SelectLevel.instance!.globalScoreTXT;
+        Assert.Equal("77", shown[1]!.text);
+        Assert.Equal("33", shown[2]!.text);
+        Assert.Equal(33, TopScoreCache.Load(2)!.HighScore);
+    }
+
     public static TheoryData<int?, string, int, int, bool> Checks => new()
     {
         // cached top (none), leader in the database, his score, the round's score, notified

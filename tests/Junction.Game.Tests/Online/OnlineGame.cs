@@ -14,7 +14,7 @@ namespace Junction.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineGame : IDisposable
 {
-    public OnlineGame(int level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null)
+    public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null)
     {
         DataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-online-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, DataFolder = DataFolder });

@@ -140,6 +140,21 @@ public sealed class PauseMenuTests
         Assert.DoesNotContain(menu._highScores, r => r.nameTXT!.text == "Gus");
     }
 
+    [Fact]
+    public void SignedOutTheFriendsPageSaysWhyInsteadOfLoading()
+    {
+        using var game = new OnlineGame(profile: null);
+
+        OpenLeaderboard(game);
+        Assert.True(game.Host.Click(PauseMenuUi.FriendsButton));
+        game.Step();
+
+        PauseMenu menu = PauseMenu.instance!;
+        Assert.False(menu._loadingcircle!.activeSelf);
+        Assert.True(menu.emptyText!.activeSelf);
+        Assert.Equal("SIGN IN TO SEE YOUR FRIENDS", menu.emptyTextLabel!.text);
+    }
+
     private static void OpenLeaderboard(OnlineGame game)
     {
         game.Host.PressKey(KeyCode.Escape);

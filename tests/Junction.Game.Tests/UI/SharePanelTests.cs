@@ -3,6 +3,7 @@ using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
+using Junction.Game.UI;
 using Junction.Platform.Services;
 
 namespace Junction.Game.Tests.UI;
@@ -28,7 +29,8 @@ public sealed class SharePanelTests
         Assert.Equal("I SCORED 12 ON CLASSIC", game.Host.FindAny("ShareMessage")!.GetComponent<Text>()!.text);
         string link = ShareLinks.LongLink(new ShareSettings(), "I SCORED 12 ON CLASSIC");
         Assert.StartsWith("https://junction.example.org/?link=", link, StringComparison.Ordinal);
-        Assert.Equal(link, game.Host.FindAny("ShareLink")!.GetComponent<Text>()!.text);
+        Assert.Equal(SharePanel.Shown(link), game.Host.FindAny("ShareLink")!.GetComponent<Text>()!.text);
+        Assert.EndsWith("\u2026", SharePanel.Shown(link), StringComparison.Ordinal);
 
         Assert.True(game.Host.Click(SharePanelUi.CopyButton));
         Assert.Equal("JUNCTION\nI SCORED 12 ON CLASSIC\n" + link, game.Engine.Services.Clipboard.GetText());

@@ -89,6 +89,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Shown when a table has no rows.</summary>
     public GameObject? emptyText;
 
+    /// <summary>The words of <see cref="emptyText"/>.</summary>
+    public Text? emptyTextLabel;
+
     /// <summary>The summary's world best of the level.</summary>
     public Text? worldBest;
 
@@ -279,9 +282,16 @@ public sealed class PauseMenu : Behaviour
         {
             ShowFriendsHiScores();
         }
+        else if (FacebookHandler.instance is { } social && social.IsLoggedIn())
+        {
+            social.GetFriends(ShowFriendsHiScores);
+        }
         else
         {
-            FacebookHandler.instance?.GetFriends(ShowFriendsHiScores);
+            // Signed out, the friends query is never sent: the page says why instead of loading for ever.
+            _loadingcircle?.SetActive(false);
+            Localized.Apply(emptyTextLabel, "SIGN IN FOR FRIENDS");
+            emptyText?.SetActive(true);
         }
     }
 
@@ -414,6 +424,7 @@ public sealed class PauseMenu : Behaviour
             scroll?.Reveal(own);
         }
 
+        Localized.Apply(emptyTextLabel, "NO SCORES YET");
         emptyText?.SetActive(_highScores.Count == 0);
         if (_yourScoreCell != null)
         {
