@@ -28,6 +28,10 @@ public sealed partial class FirebaseHandler
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
+    // Slots whose table was asked for in this run: a later scene start does not ask again for a
+    // level whose answer held nobody, which would otherwise repeat at every scene.
+    private readonly HashSet<int> _asked = new();
+
     /// <summary>
     /// Downloads the <paramref name="_maxHighScores"/> best records of a level's score key. When the
     /// answer holds records, the table is rebuilt and sorted, the leader saved as the level's
@@ -50,6 +54,7 @@ public sealed partial class FirebaseHandler
             return;
         }
 
+        _asked.Add(v);
         database.Query(PlayersNode, key, _maxHighScores, result =>
         {
             if (!result.Succeeded)
@@ -84,7 +89,7 @@ public sealed partial class FirebaseHandler
 
     /// <summary>
     /// Fills each level's table from slot <paramref name="v"/> on: from the saved leader when there
-    /// is one (no download), else by downloading the leader.
+    /// is one (no download), else by downloading the leader, once a run.
     /// </summary>
     public void GetTopScore(int v)
     {
@@ -99,7 +104,7 @@ public sealed partial class FirebaseHandler
                     HighScoreTables[slot].table.Add(cached);
                 }
             }
-            else
+            else if (!_asked.Contains(slot))
             {
                 GetHiScores(OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
             }
@@ -127,8 +132,8 @@ public sealed partial class FirebaseHandler
         }
     }
 
-    // Every scene start refreshes the leaders from the cache; the first also starts the messages
-    // of a player who agreed to them.
+    // The first start fills the leaders and starts the messages of a player who agreed to them;
+    // a later scene start refreshes the leaders only where the level list shows them.
     partial void AfterSetup(bool firstStart)
     {
         if (firstStart && PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1)
@@ -136,7 +141,10 @@ public sealed partial class FirebaseHandler
             InitializeFirebaseMessaging();
         }
 
-        GetTopScore(0);
+        if (firstStart || SelectLevel.instance != null)
+        {
+            GetTopScore(0);
+        }
     }
 
     /// <summary>
