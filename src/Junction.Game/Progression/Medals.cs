@@ -10,7 +10,7 @@ namespace Junction.Game.Progression;
 /// <see cref="UpdateScore"/>, which saves a new best, refreshes the display and evaluates the medals.
 /// Each medal held adds two points to the percent chance that a scoring vehicle earns a bonus point.
 /// </summary>
-public sealed class Medals : Behaviour
+public sealed partial class Medals : Behaviour
 {
     /// <summary>The number of medals.</summary>
     public const int Count = 10;
@@ -32,8 +32,6 @@ public sealed class Medals : Behaviour
 
     /// <summary>Seconds after a vehicle scores before its bonus is drawn.</summary>
     public const float BonusDelay = 0.25f;
-
-    private static readonly int[] BestScoreThresholds = [50, 125, 200, 300, 500];
 
     /// <summary>The medals of the loaded level.</summary>
     public static Medals? instance;
@@ -161,78 +159,6 @@ public sealed class Medals : Behaviour
         CheckMedals();
     }
 
-    /// <summary>Evaluates the medals a scoring event can earn: 1 to 6, 10, then the turbo medal 9.</summary>
-    public void CheckMedals()
-    {
-        UnlockBronze();
-        UnlockSilver();
-        UnlockGold();
-        UnlockPlatinum();
-        UnlockDiamond();
-        UnlockConsecutive();
-        UnlockTotalCars();
-        UnlockFastForwardPoints();
-    }
-
-    /// <summary>Evaluates the near-miss medals 7 and 8.</summary>
-    public void CheckNearMisses()
-    {
-        UnlockNearMisses();
-        UnlockNearMisses2();
-    }
-
-    /// <summary>Medal 1: any level's best score reaches 50.</summary>
-    public void UnlockBronze() => Earn(1, HighScoreCompare(BestScoreThresholds[0]));
-
-    /// <summary>Medal 2: any level's best score reaches 125.</summary>
-    public void UnlockSilver() => Earn(2, HighScoreCompare(BestScoreThresholds[1]));
-
-    /// <summary>Medal 3: any level's best score reaches 200.</summary>
-    public void UnlockGold() => Earn(3, HighScoreCompare(BestScoreThresholds[2]));
-
-    /// <summary>Medal 4: any level's best score reaches 300.</summary>
-    public void UnlockPlatinum() => Earn(4, HighScoreCompare(BestScoreThresholds[3]));
-
-    /// <summary>Medal 5: any level's best score reaches 500.</summary>
-    public void UnlockDiamond() => Earn(5, HighScoreCompare(BestScoreThresholds[4]));
-
-    /// <summary>Medal 6: this round and the two finished before it each score 100 or more.</summary>
-    public void UnlockConsecutive()
-    {
-        int score = levelStatesScript?.score ?? 0;
-        Earn(6, score >= ConsecutiveScore && scores[0] >= ConsecutiveScore && scores[1] >= ConsecutiveScore);
-    }
-
-    /// <summary>Medal 7: five near misses in one round.</summary>
-    public void UnlockNearMisses() => Earn(7, (levelStatesScript?.nearMisses ?? 0) >= NearMissesBronze);
-
-    /// <summary>Medal 8: ten near misses in one round.</summary>
-    public void UnlockNearMisses2() => Earn(8, (levelStatesScript?.nearMisses ?? 0) >= NearMissesSilver);
-
-    /// <summary>
-    /// Medal 9: counts 2 for every scoring event in turbo, whatever its points, and restarts at any
-    /// event outside turbo, so it takes 50 events in one unbroken stretch.
-    /// </summary>
-    public void UnlockFastForwardPoints()
-    {
-        if (hasMedal[8])
-        {
-            return;
-        }
-
-        if (levelStatesScript == null || !levelStatesScript.fastForward)
-        {
-            pointsDuringFF = 0;
-            return;
-        }
-
-        pointsDuringFF += 2;
-        Earn(9, pointsDuringFF >= TurboTarget);
-    }
-
-    /// <summary>Medal 10: 10,000 vehicles over all rounds.</summary>
-    public void UnlockTotalCars() => Earn(10, PlayerPrefs.GetInt(SaveKeys.TotalCars) >= TotalCarsTarget);
-
     /// <summary>Loads the ten flags from the saved progress and shows the icons of the medals held.</summary>
     public void UpdateMedalSlots()
     {
@@ -272,46 +198,6 @@ public sealed class Medals : Behaviour
         UpdatePercentage();
     }
 
-    /// <summary>True when any level's saved best score reaches <paramref name="v"/>.</summary>
-    public bool HighScoreCompare(int v)
-    {
-        // Indexed: this runs at every score gain, and a foreach over the interface allocates.
-        IReadOnlyList<LevelInfo> levels = LevelTable.Levels;
-        for (int i = 0; i < levels.Count; i++)
-        {
-            if (PlayerPrefs.GetInt(levels[i].highScoreKey) >= v)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>After a car or motorbike scores: draws its bonus a quarter second later.</summary>
-    public void AddMedalsBonus() => Invoke(nameof(DelayMedalsBonus), BonusDelay);
-
-    /// <summary>Wins the bonus point with a chance of <see cref="bonusPercentage"/> percent.</summary>
-    public void DelayMedalsBonus()
-    {
-        int r = Random.Range(0, 100);
-        if (r < 100 - bonusPercentage)
-        {
-            return;
-        }
-
-        UpdateScore(bonusAmount);
-        if (_bonusTextEffect != null)
-        {
-            _bonusTextEffect.value = 1f;
-        }
-
-        if (bonusSfx != null)
-        {
-            Instantiate(bonusSfx, transform.position, Quaternion.Identity);
-        }
-    }
-
     /// <summary>Shows both new-medal badges while a medal is new, hides them otherwise.</summary>
     public void toggleIndicator()
     {
@@ -319,42 +205,6 @@ public sealed class Medals : Behaviour
         newMedalIndicator?.SetActive(show);
         pauseButtonNewMedalIndicator?.SetActive(show);
     }
-
-    /// <summary>Recomputes the bonus chance from the medals held and shows it.</summary>
-    public void UpdatePercentage()
-    {
-        int held = hasMedal.Count(h => h);
-        bonusPercentage = percentageIncrement * held;
-        if (percentageText != null)
-        {
-            percentageText.text = bonusPercentage.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        }
-    }
-
-    /// <summary>Opens the description box with the text of the medal icon just tapped.</summary>
-    public void OpenDescription()
-    {
-        descriptionBox?.SetActive(true);
-        string? selected = EventSystem.current?.currentSelectedGameObject?.name;
-        if (description == null)
-        {
-            return;
-        }
-
-        for (int n = 1; n <= Count; n++)
-        {
-            if (selected == IconNameOf(n))
-            {
-                description.text = Localized.Get(DescriptionTermOf(n));
-                break;
-            }
-        }
-
-        description.font = Localized.Font() ?? description.font;
-    }
-
-    /// <summary>Closes the description box.</summary>
-    public void CloseDescription() => descriptionBox?.SetActive(false);
 
     // Earning a medal, the same for all ten: icon, saved key, online record, flag, then the pop-up.
     private void Earn(int number, bool condition)

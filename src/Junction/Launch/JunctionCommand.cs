@@ -19,6 +19,17 @@ internal static class JunctionCommand
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        LaunchOptions? options = Parse(args, output, error, out int exitCode);
+        return options == null ? exitCode : Launcher.Run(options, output, error);
+    }
+
+    /// <summary>
+    /// Parses and checks <paramref name="args"/>: the options to run, or null when there is nothing
+    /// to run, with <paramref name="exitCode"/> 2 after a mistake (told on <paramref name="error"/>)
+    /// or 0 after --help.
+    /// </summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
         var level = new Option<int?>("--level")
         {
             Description = $"Start in level N (1 to {LevelTable.Count}) instead of the main menu.",
@@ -60,10 +71,12 @@ internal static class JunctionCommand
             }
 
             error.WriteLine("Try 'junction --help' for the options.");
-            return UsageError;
+            exitCode = UsageError;
+            return null;
         }
 
-        int exitCode = 0;
+        LaunchOptions? chosen = null;
+        int code = 0;
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -87,15 +100,16 @@ internal static class JunctionCommand
             if (problem != null)
             {
                 error.WriteLine($"junction: {problem}");
-                exitCode = UsageError;
+                code = UsageError;
                 return;
             }
 
-            exitCode = Launcher.Run(options, output, error);
+            chosen = options;
         });
 
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
-        return invoked != 0 ? invoked : exitCode;
+        exitCode = invoked != 0 ? invoked : code;
+        return exitCode == 0 ? chosen : null;
     }
 
     /// <summary>

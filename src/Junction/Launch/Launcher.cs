@@ -64,7 +64,6 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
-        DemoScene.Register(engine);
         try
         {
             JunctionGame.Configure(engine, new GameOptions
@@ -90,9 +89,10 @@ internal static class Launcher
             return DataFault(ex.Message, options, error, engine.Log);
         }
 
-        // Until the game registers scenes of its own, the demo is all there is to show.
-        if (options.Demo || engine.Scenes.All(s => s.name == DemoScene.SceneName))
+        // The renderer's demo is built only when asked for; the game's own scenes never need it.
+        if (options.Demo)
         {
+            DemoScene.Register(engine);
             engine.LoadSceneNow(DemoScene.SceneName);
         }
 

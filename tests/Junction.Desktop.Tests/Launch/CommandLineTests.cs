@@ -117,26 +117,32 @@ public sealed class CommandLineTests
         using var folder = new TempFolder();
         string replay = folder.PathOf("run.txt");
         File.WriteAllText(replay, "seed 1\n");
-        var options = new LaunchOptions { ReplayPath = replay, RecordPath = replay };
-        Assert.Contains("same file", options.Validate());
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--data-dir", folder.PathOf("data"), "--replay", replay, "--record", replay], new StringWriter(), error);
+        Assert.Equal(2, code);
+        Assert.Contains("same file", error.ToString());
+        Assert.Equal("seed 1\n", File.ReadAllText(replay));
     }
 
-    [Theory]
-    [InlineData("--level 1 --seed 4 --frames 0")]
-    [InlineData("--level 5 --screenshot shot.png")]
-    [InlineData("--demo --fullscreen --autoplay")]
-    [InlineData("--headless --frames 0")]
-    public void Good_values_pass_the_checks(string arguments)
+    private static readonly Dictionary<string, LaunchOptions> s_goodValues = new()
     {
-        string[] args = arguments.Split(' ');
-        var options = new LaunchOptions
-        {
-            Level = Value(args, "--level") is { } l ? int.Parse(l) : null,
-            Frames = Value(args, "--frames") is { } f ? int.Parse(f) : null,
-            Headless = args.Contains("--headless"),
-            ScreenshotPath = Value(args, "--screenshot"),
-        };
-        Assert.Null(options.Validate());
+        ["--level 1 --seed 4 --frames 0"] = new LaunchOptions { Level = 1, Seed = 4, Frames = 0 },
+        ["--level 5 --screenshot shot.png"] = new LaunchOptions { Level = 5, ScreenshotPath = "shot.png" },
+        ["--demo --fullscreen --autoplay"] = new LaunchOptions { Demo = true, Fullscreen = true, Autoplay = true },
+        ["--headless --frames 0"] = new LaunchOptions { Headless = true, Frames = 0 },
+        ["--seed 18446744073709551615 --headless --frames 2147483647"] = new LaunchOptions { Seed = ulong.MaxValue, Headless = true, Frames = int.MaxValue },
+    };
+
+    public static TheoryData<string> GoodValues => new(s_goodValues.Keys);
+
+    [Theory]
+    [MemberData(nameof(GoodValues))]
+    public void Good_values_pass_the_checks_and_mean_what_they_say(string arguments)
+    {
+        var error = new StringWriter();
+        LaunchOptions? options = JunctionCommand.Parse(arguments.Split(' '), new StringWriter(), error, out int code);
+        Assert.True(code == 0, error.ToString());
+        Assert.Equal(s_goodValues[arguments], options);
     }
 
     [Fact]
@@ -149,11 +155,5 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, output.ToString());
         }
-    }
-
-    private static string? Value(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

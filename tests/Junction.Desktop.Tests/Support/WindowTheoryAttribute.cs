@@ -1,7 +1,7 @@
 namespace Junction.Desktop.Tests.Support;
 
 /// <summary>A table of cases that opens the real game's window; reported skipped, with the reason, where no window can be opened.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+internal sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {

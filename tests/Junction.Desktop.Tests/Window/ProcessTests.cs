@@ -6,7 +6,7 @@ namespace Junction.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ProcessTests
 {
-    [LinuxFact]
+    [FactOnLinux]
     public void Without_a_display_it_explains_what_to_do_and_exits_with_2()
     {
         using var folder = new TempFolder();

@@ -1,7 +1,10 @@
+using Junction.Game.Progression;
+using Junction.Game.Round;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Templates;
+using Junction.Game.UI;
 
 namespace Junction.Game.Tests.Round;
 
@@ -12,6 +15,14 @@ public sealed class CollisionTests
     {
         using var game = new GameHarness(level: 1);
         game.Step();
+
+        // A round good enough to earn level 2, so the game-over screen has a notice to show.
+        Medals medals = game.Holder.GetComponent<Medals>()!;
+        for (int i = 0; i < LevelTable.ScoreCriterion; i++)
+        {
+            medals.UpdateScore(1);
+        }
+
         GameObject a = game.Parked(VehicleTemplates.CarNames[0], new Vector3(0f, 0f, 0f), 0f);
         GameObject b = game.Parked(VehicleTemplates.CarNames[1], new Vector3(0.6f, 0f, 0.4f), 90f);
 
@@ -20,9 +31,16 @@ public sealed class CollisionTests
         Assert.True(LevelStates.gameOver);
         Vector3 expected = (a.transform.Find(VehicleParts.Collision)!.position + b.transform.Find(VehicleParts.Collision)!.position) / 2f;
         Assert.True(Vector3.Distance(expected, game.State.collisionPoint) < 1e-4f);
+        long crashFrame = RoundStats.gameOverFrame!.Value;
+
+        // The pair keeps touching and a third vehicle runs into it: the round stays ended where it
+        // ended. A second game-over run would also hide the notice the first one showed, since
+        // the level it announces is stored as earned by then.
+        game.Parked(VehicleTemplates.CarNames[0], new Vector3(-0.5f, 0f, 0f), 0f);
         game.Step(200);
-        string log = game.ReadLog();
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "CALLING GAME OVER SCREEN"));
+        Assert.True(Vector3.Distance(expected, game.State.collisionPoint) < 1e-4f);
+        Assert.Equal(crashFrame, RoundStats.gameOverFrame);
+        Assert.True(IAP.instance!.unlockLevelTXT!.activeSelf, "the notice of the level earned by the round is gone");
     }
 
     [Fact]

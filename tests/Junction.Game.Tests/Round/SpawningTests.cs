@@ -43,19 +43,28 @@ public sealed class SpawningTests
         Engine.Current.Step();
     }
 
-    [Fact]
-    public void FourLanesWithAHistoryOfThreeTakeTheirTurnsInOrder()
+    [Theory]
+    [InlineData(5UL)]
+    [InlineData(6UL)]
+    [InlineData(31UL)]
+    public void FourLanesWithAHistoryOfThreeTakeTheirTurnsInOrder(ulong seed)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 5, RethrowExceptions = true });
+        using var engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true });
         SpawnVehicles spawner = Spawner(4);
         var order = new List<int>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 12; i++)
         {
             SpawnNow(spawner);
             order.Add(spawner.pathNumber);
         }
 
-        Assert.Equal([3, 0, 1, 2, 3, 0, 1, 2, 3], order);
+        // Whatever the draws, the first four use every lane once, and from then on the only lane
+        // outside the last three is the one used four spawns before.
+        Assert.Equal([0, 1, 2, 3], order.Take(4).Order());
+        for (int i = 4; i < order.Count; i++)
+        {
+            Assert.Equal(order[i - 4], order[i]);
+        }
     }
 
     [Fact]
@@ -76,10 +85,13 @@ public sealed class SpawningTests
         }
     }
 
-    [Fact]
-    public void WavesAlternateAndGrowToTheirCaps()
+    [Theory]
+    [InlineData(2UL)]
+    [InlineData(77UL)]
+    public void WavesAlternateAndGrowToTheirCaps(ulong seed)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 2, RethrowExceptions = true });
+        // The sizes follow from the wave rules alone: any seed gives the same ones.
+        using var engine = new Engine(new EngineOptions { Seed = seed, RethrowExceptions = true });
         SpawnVehicles spawner = Spawner(5);
         var waves = new List<int>();
         int size = 0;

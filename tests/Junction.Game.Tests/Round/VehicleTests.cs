@@ -96,22 +96,15 @@ public sealed class VehicleTests
             LevelStates.gameOver = true;
         }
 
+        // A pause from a pop-up and a crash before its screen opens leave the vehicle under the
+        // pointer: the tap reaches it through the input, and the vehicle itself must refuse it.
         game.Tap(car);
-        if (moment != RoundMoment.Playing)
-        {
-            // Straight to the control as well, in case an overlay took the tap first.
-            control.OnMouseDown();
-        }
 
         bool plays = moment == RoundMoment.Playing;
         Assert.Equal(plays, control.speedUp);
         Assert.Equal(plays ? control.speed2 : control.speed1, control.speed);
 
         game.Tap(car);
-        if (moment != RoundMoment.Playing)
-        {
-            control.OnMouseDown();
-        }
 
         Assert.False(control.speedUp);
         Assert.Equal(control.speed1, control.speed);
