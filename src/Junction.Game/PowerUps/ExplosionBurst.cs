@@ -7,7 +7,7 @@ namespace Junction.Game.PowerUps;
 public sealed class ExplosionBurst : Behaviour
 {
     /// <summary>Seconds the fireball lasts.</summary>
-    public const float FireballTime = 0.45f;
+    public const float FireballTime = 0.6f;
 
     /// <summary>Particles of each emitter's burst.</summary>
     public int burst = 14;
@@ -39,7 +39,7 @@ public sealed class ExplosionBurst : Behaviour
 
         _age += Time.deltaTime;
         float t = Mathf.Clamp01(_age / FireballTime);
-        fireball.transform.localScale = new Vector3(Mathf.Lerp(0.6f, 2.6f, Mathf.SmoothStep(0f, 1f, t)));
+        fireball.transform.localScale = new Vector3(Mathf.Lerp(0.8f, 3.4f, Mathf.SmoothStep(0f, 1f, t)));
         fireball.material.color = _fireColor with { a = 1f - t };
     }
 }

@@ -149,8 +149,8 @@ public static class PowerUpUi
         Text label = UiKit.Term(button.transform, "Label", "TURBO", 20, UiKit.Centre, new Vector2(0f, -66f), new Vector2(140f, 28f), onPanel: false);
         label.bestFit = true;
 
-        // The floating word comes from the pulse's spawner, placed on the text canvas.
-        textSpawner = button.gameObject.AddComponent<FastForwardOverlay>();
+        // The floating word comes from a pulse's spawner of its own, with no image to pulse.
+        textSpawner = UiKit.Element(button.transform, "TurboTextSpawner", UiKit.Centre, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<FastForwardOverlay>();
         textSpawner.levelStatesScript = levelStates;
         textSpawner.turboText = Resources.Load(PowerUpTemplates.TurboText);
         button.GetComponent<Image>()!.color = UiKit.PanelColor;
@@ -271,13 +271,10 @@ public static class PowerUpUi
             lockedText.color = UiKit.MutedInkColor;
 
             Image card = Card(panel, EquipNames[i] + "Section", at, UiKit.SecondaryColor);
-            Image ring = UiKit.Element(card.transform, "EquippedRing", UiKit.Centre, Vector2.Zero, new Vector2(278f, 282f)).gameObject.AddComponent<Image>();
-            ring.color = Color.clear;
-            ring.raycastTarget = false;
             EquippedMark mark = card.gameObject.AddComponent<EquippedMark>();
             mark.kind = (PowerUpKind)i;
-            Image glow = UiKit.Element(card.transform, "Glow", UiKit.Centre, Vector2.Zero, new Vector2(264f, 268f)).gameObject.AddComponent<Image>();
-            glow.color = UiKit.Accent with { a = 0.22f };
+            Image glow = UiKit.Element(card.transform, "Glow", UiKit.Centre, Vector2.Zero, new Vector2(272f, 300f)).gameObject.AddComponent<Image>();
+            glow.color = UiKit.Accent with { a = 0.25f };
             glow.cornerRadius = 22f;
             glow.raycastTarget = false;
             mark.mark = glow;
@@ -299,8 +296,8 @@ public static class PowerUpUi
             };
             InfoButton(card.transform, EquipNames[i] + "Info", new Vector2(102f, 110f), info);
 
-            Image box = UiKit.Element(card.transform, "InfoBox", UiKit.Centre, Vector2.Zero, new Vector2(256f, 260f)).gameObject.AddComponent<Image>();
-            box.color = UiKit.InkColor with { a = 0.94f };
+            Image box = UiKit.Element(card.transform, "InfoBox", UiKit.Centre, Vector2.Zero, new Vector2(272f, 300f)).gameObject.AddComponent<Image>();
+            box.color = UiKit.InkColor;
             box.cornerRadius = 22f;
             box.raycastTarget = true;
             Text infoText = UiKit.Label(box.transform, "Text", TextLines.Balance(Localized.Get(Infos[i]), 16), 24, UiKit.Centre, new Vector2(0f, 20f), new Vector2(220f, 120f), onPanel: false);
@@ -364,7 +361,7 @@ public static class PowerUpUi
             for (int level = 1; level <= 3; level++)
             {
                 int perk = PerkRule.IndexOf((PowerUpKind)kind, level);
-                PerkRow(column.transform, perk, level, new Vector2(0f, 150f - (level * 124f)), perks.displays[perk]);
+                PerkRow(column.transform, perk, level, new Vector2(0f, 202f - (level * 122f)), perks.displays[perk]);
             }
         }
 

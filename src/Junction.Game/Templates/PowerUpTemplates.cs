@@ -64,8 +64,8 @@ public static class PowerUpTemplates
         // The cone's tip is its +y end: turned to point back along the vehicle.
         flame.transform.localRotation = Rotations.Euler(-90f, 0f, 0f);
         flame.transform.localScale = new Vector3(size);
-        TemplateParts.Part(flame.transform, "Outer", PrimitiveType.Cone, Flame, Vector3.Zero, new Vector3(0.34f, 0.7f, 0.34f), unlit: true);
-        TemplateParts.Part(flame.transform, "Core", PrimitiveType.Cone, FlameCore, Vector3.Zero, new Vector3(0.18f, 0.45f, 0.18f), unlit: true);
+        TemplateParts.Part(flame.transform, "Outer", PrimitiveType.Cone, Flame, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), unlit: true);
+        TemplateParts.Part(flame.transform, "Core", PrimitiveType.Cone, FlameCore, Vector3.Zero, new Vector3(0.28f, 0.7f, 0.28f), unlit: true);
         FlameBehaviour behaviour = flame.AddComponent<FlameBehaviour>();
         behaviour.smoke = Engine.Current.FindTemplate(Smoke);
         return flame;
@@ -75,7 +75,7 @@ public static class PowerUpTemplates
     {
         var go = new GameObject(Explosion);
         ExplosionBurst burst = go.AddComponent<ExplosionBurst>();
-        GameObject fire = TemplateParts.Part(go.transform, "Fireball", PrimitiveType.Sphere, new Color(1f, 0.62f, 0.18f, 0.99f), Vector3.Zero, new Vector3(0.6f), unlit: true);
+        GameObject fire = TemplateParts.Part(go.transform, "Fireball", PrimitiveType.Sphere, new Color(1f, 0.74f, 0.22f, 0.99f), Vector3.Zero, new Vector3(0.8f), unlit: true);
         burst.fireball = fire.GetComponent<MeshRenderer>();
         Emitter(go.transform, "Sparks", new Color(1f, 0.6f, 0.15f), new Color(0.95f, 0.3f, 0.05f, 0f), speed: (3f, 7f), size: (0.25f, 0.45f), life: (0.4f, 0.8f), gravity: 0.6f);
         Emitter(go.transform, "Smoke", new Color(0.45f, 0.45f, 0.47f, 0.85f), new Color(0.6f, 0.6f, 0.62f, 0f), speed: (1f, 2.5f), size: (0.5f, 0.9f), life: (1f, 1.8f), gravity: -0.08f);
