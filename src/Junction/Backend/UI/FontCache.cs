@@ -16,7 +16,15 @@ internal sealed class FontCache : IDisposable
 
     private const int Capacity = 32;
 
+    /// <summary>
+    /// Sizes above this are rasterised with Latin-1 and the marks only. Player names, the only text
+    /// from outside the game, are drawn small; the big sizes are titles and numbers in the game's
+    /// own languages, and there the extra alphabets would double the atlas and its load time.
+    /// </summary>
+    public const int FullCoverageMaxPixels = 72;
+
     private static readonly int[] s_codepoints = [.. GlyphCoverage.Codepoints];
+    private static readonly int[] s_latinCodepoints = GlyphCoverage.Codepoints.Where(static c => c < 0x100 || c >= 0x2000).ToArray();
 
     private readonly Dictionary<(string Path, int Size), Entry> _fonts = new();
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
@@ -54,7 +62,8 @@ internal sealed class FontCache : IDisposable
             return entry.Font;
         }
 
-        Font font = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+        int[] set = size <= FullCoverageMaxPixels ? s_codepoints : s_latinCodepoints;
+        Font font = Raylib.LoadFontEx(path, size, set, set.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             _unreadable.Add(path);
