@@ -11,7 +11,10 @@ public sealed class GameObject
 {
     internal readonly List<Component> components = new(4);
     internal readonly Engine engine;
-    internal readonly long id;
+    internal long id;
+
+    /// <summary>The record of the reused template copy this object is the root of; null for plain objects.</summary>
+    internal PooledCopy? pooledCopy;
     internal bool activeInHierarchyCache;
     internal bool markedForDestroy;
     internal bool removed;
@@ -73,6 +76,9 @@ public sealed class GameObject
 
     public bool CompareTag(string otherTag) => tag == otherTag;
 
+    /// <summary>A number no other object of this engine has had: a reused copy of a template comes back under a new one.</summary>
+    public int GetInstanceID() => unchecked((int)id);
+
     /// <summary>Activates or deactivates the object; children follow through <see cref="activeInHierarchy"/>.</summary>
     public void SetActive(bool value)
     {
@@ -83,6 +89,20 @@ public sealed class GameObject
 
         _activeSelf = value;
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Makes an object of a reused copy new again under a new id, with the values it was built with.</summary>
+    internal void ReviveAs(long newId, string builtName, string builtTag, int builtLayer, bool builtActive)
+    {
+        id = newId;
+        removed = false;
+        markedForDestroy = false;
+        persistent = false;
+        name = builtName;
+        layer = builtLayer;
+        _activeSelf = builtActive;
+        _tag = Untagged;
+        tag = builtTag;
     }
 
     internal void RefreshActiveInHierarchy()
