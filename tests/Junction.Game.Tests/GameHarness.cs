@@ -37,7 +37,7 @@ internal sealed class GameHarness : IDisposable
 
     private readonly TempFolder? _ownData;
 
-    private readonly Dictionary<string, int> _created = new();
+    private readonly TemplateCounter _counter = new();
 
     public GameObject Holder => ScriptHolder.Find() ?? throw new InvalidOperationException("No level is loaded.");
 
@@ -56,17 +56,10 @@ internal sealed class GameHarness : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
-    public void Count(string template)
-    {
-        Engine.RegisterTemplate(template, () =>
-        {
-            _created[template] = Created(template) + 1;
-            return new GameObject(template);
-        });
-    }
+    public void Count(string template) => _counter.Replace(Engine, template);
 
     /// <summary>Copies made of a counted template.</summary>
-    public int Created(string template) => _created.GetValueOrDefault(template);
+    public int Created(string template) => _counter.Created(template);
 
     /// <summary>A copy of a vehicle template that stands still where it is put, heading <paramref name="yaw"/> degrees.</summary>
     public GameObject Parked(string template, Vector3 position, float yaw)

@@ -44,7 +44,9 @@ public static class RoundBenchmark
 
         bool autoplay = !args.Contains("--no-autoplay");
         bool crashes = args.Contains("--crashes");
-        using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error });
+        PowerUpLoad? powerUps = args.Contains("--power-ups") ? new PowerUpLoad(300, bombsOnly: false) : null;
+        using var store = new FreshStore();
+        using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error, DataFolder = store.Folder });
         JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = autoplay });
         if (!crashes)
         {
@@ -57,6 +59,7 @@ public static class RoundBenchmark
         while (fixedWarmUp >= 0 ? warmUpFrames < fixedWarmUp : warmUpFrames < 1200 || warmUp.Elapsed < s_warmUp)
         {
             busied = BusyRound.SpeedUpSpawners(busied);
+            powerUps?.Step(warmUpFrames);
             engine.Step();
             warmUpFrames++;
         }
@@ -72,6 +75,7 @@ public static class RoundBenchmark
         {
             busied = BusyRound.SpeedUpSpawners(busied);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            powerUps?.Step(i);
             engine.Step();
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (engine.objectsCreated != created)
@@ -110,6 +114,11 @@ public static class RoundBenchmark
         double simulated = frames * Engine.FixedStep;
         long quietFrames = frames - spawnFrames;
         Console.WriteLine($"round: level 3, {(autoplay ? "autoplay" : "no player")}, {(crashes ? "crashes end rounds" : "no crashes")}, {frames} frames ({simulated:0} s of play) in {clock.Elapsed.TotalSeconds:0.000} s, after {warmUpFrames} warm-up frames");
+        if (powerUps != null)
+        {
+            Console.WriteLine($"round: power-ups every 300 frames, {powerUps.Uses} uses, {powerUps.Bombed} vehicles bombed, {powerUps.Boosted} boosted");
+        }
+
         Console.WriteLine($"round: {simulated / clock.Elapsed.TotalSeconds:0}x real time, {frames / clock.Elapsed.TotalSeconds:0} frames/s, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us/frame");
         Console.WriteLine($"round: {bytes / (double)frames:0} managed bytes/frame after warm-up, {gen0} gen-0 collections");
         Console.WriteLine($"round: {quietFrames} frames creating nothing, {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):0} bytes/frame; {spawnFrames} frames creating objects, {(spawnFrames == 0 ? 0 : spawnBytes / (double)spawnFrames):0} bytes/frame");

@@ -12,7 +12,8 @@ namespace Junction.Bench.Window;
 /// warm-up, 3,600 frames with batching and then 3,600 without: the median, 99th percentile and
 /// maximum of the update, the draw (timed up to the buffer swap) and the frame, with the vehicles
 /// on screen. <c>--busy</c> speeds the spawners up and lets vehicles pass through each other, for
-/// the round of 30 or more vehicles the headless round benchmark measures. Figures only.
+/// the round of 30 or more vehicles the headless round benchmark measures. <c>--bomb</c> sets a bomb
+/// off every four seconds and gives the frames of the explosions (the 1.5 s after each) apart. Figures only.
 /// </summary>
 public static class RoundWindowBenchmark
 {
@@ -30,13 +31,18 @@ public static class RoundWindowBenchmark
         }
 
         bool busy = args.Contains("--busy");
+        bool bombs = args.Contains("--bomb");
+        var load = new PowerUpLoad(240, bombsOnly: true);
+        var blastFrames = new List<int>();
+        int lastBlast = int.MinValue / 2;
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("round-window needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
             return 2;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error });
+        using var store = new FreshStore();
+        using var engine = new Engine(new EngineOptions { Seed = 20, ConsoleLogLevel = LogLevel.Error, DataFolder = store.Folder });
         JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = true });
         if (busy)
         {
@@ -61,6 +67,16 @@ public static class RoundWindowBenchmark
                     busied = BusyRound.SpeedUpSpawners(busied);
                 }
 
+                if (bombs && load.Step(engine.frameCount))
+                {
+                    lastBlast = frame;
+                }
+
+                if (bombs && frame - lastBlast < 90)
+                {
+                    blastFrames.Add(frame + 1);
+                }
+
                 // Counting walks every object, so it is sampled, and never inside a timing.
                 if (frame % 30 == 0)
                 {
@@ -73,7 +89,10 @@ public static class RoundWindowBenchmark
             WindowFrameBenchmark.RunOurs(engine, scene, ui, WarmUp, Between);
             vehicles = 0;
             counted = 0;
+            blastFrames.Clear();
+            lastBlast = int.MinValue / 2;
             (FrameSamples batched, int batchedCalls) = WindowFrameBenchmark.RunOurs(engine, scene, ui, frames, Between);
+            List<double> blasts = blastFrames.Where(f => f < batched.Frame.Count).Select(f => batched.Frame[f]).ToList();
             double batchedVehicles = vehicles / (double)Math.Max(1, counted);
             int renderers = engine.Registry<MeshRenderer>().Count;
             int culled = scene.ObjectsCulled;
@@ -100,6 +119,12 @@ public static class RoundWindowBenchmark
             FrameSamples.Line("unbatched frame", single.Frame);
             FrameSamples.Line("unbatched world", single.World);
             Console.WriteLine($"managed bytes per draw after warm-up (world and interface / world alone): batched {batched.DrawBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0} / {batched.WorldBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0}, unbatched {single.DrawBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0} / {single.WorldBytesPerFrame(WindowFrameBenchmark.WarmUpFrames):0}");
+            if (bombs)
+            {
+                Console.WriteLine($"bombs: {load.Uses} set off in all, {load.Bombed} vehicles bombed; {blasts.Count} batched frames within 1.5 s of a blast");
+                FrameSamples.Line("batched blast frame", blasts);
+            }
+
             Console.WriteLine($"batched frame p99 {FrameSamples.Stat(batched.Frame, 0.99):0.00} ms   (goal: within 16.7 ms)");
         }
         finally

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Junction.Game.Online.Achievements;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 using Junction.Platform.Services.Database;
@@ -381,6 +383,8 @@ public sealed partial class FirebaseHandler : Behaviour
         }
 
         Medals.instance?.UpdateMedalSlots();
+        CloudManager.instance?.SendData();
+        PauseMenu.instance?.UpdatePauseScores();
     }
 
     private bool MergeField(DataSnapshot child, ref string? onlineMedals)

@@ -174,6 +174,7 @@ public sealed class BuffSystem : Behaviour
         instance = this;
         PowerUpStats.BeginRound();
         EffectRandom.BeginRound();
+        SmokePool.Clear();
     }
 
     /// <inheritdoc/>

@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Online.Achievements;
 using Junction.Game.Session;
 
 namespace Junction.Game.Progression;
@@ -67,6 +68,9 @@ public sealed class MainMenu_UI : Behaviour
             online.UpdateUserData("t", 0);
             online.UpdateUserData("hasMedal_0", 0);
         }
+
+        // The game services keep their achievements and scores: the reset is the local progress's.
+        CloudManager.instance?.ResetCloud();
 
         if (hadNotification)
         {

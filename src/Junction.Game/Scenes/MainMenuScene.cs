@@ -1,3 +1,4 @@
+using Junction.Game.Ads;
 using Junction.Game.Audio;
 using Junction.Game.Decoration;
 using Junction.Game.Online;
@@ -83,6 +84,8 @@ public static class MainMenuScene
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
         SocialUi.Build(hub);
+        new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
+        SponsoredBreakUi.Build();
     }
 
     private static GameObject BuildSettingsPanel(Transform root, MainMenu_UI menu)

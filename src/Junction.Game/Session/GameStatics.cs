@@ -37,6 +37,7 @@ public static class GameStatics
         FirebaseHandler.notifiedTopic = null;
         BuffSystem.instance = null;
         SelectLevel.instance = null;
+        GoogleMobileAdsHandler.instance = null;
 
         // No level has been started, and the volumes are read from the store when a scene starts.
         FirebaseHandler.currentLevel = 0;

@@ -226,9 +226,10 @@ public sealed class IAP : Behaviour
     /// <summary>Shows or hides the game-services pop-up.</summary>
     public void ShowGameCenterPopup(bool show) => _gameCenterPopup?.SetActive(show);
 
-    /// <summary>Asks for a rewarded video; advertising arrives later, so the button only says loading.</summary>
+    /// <summary>Asks for a rewarded video; its button says loading and takes no second press until the answer.</summary>
     public void WatchRewardAd()
     {
+        GoogleMobileAdsHandler.instance?.RequestRewardAd();
         Localized.Apply(watchAdTXT, "LOADING");
         if (watchAdBTN != null)
         {
@@ -245,7 +246,11 @@ public sealed class IAP : Behaviour
             watchAdBTN.interactable = true;
         }
 
-        if (!isReady)
+        if (isReady)
+        {
+            GoogleMobileAdsHandler.instance?.PlayRewardAd();
+        }
+        else
         {
             Localized.Apply(watchAdTXT, "TRY AGAIN");
         }

@@ -47,7 +47,7 @@ internal static class GameProcess
     {
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
-        command.Add(DotnetHost());
+        command.Add(DotnetHost.Path);
         command.Add(game);
         command.AddRange(args);
         var info = new ProcessStartInfo(command[0])
@@ -108,18 +108,6 @@ internal static class GameProcess
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        string? current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 
     private static string? FindOnPath(string program)

@@ -31,6 +31,28 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void AProgressResetClearsTheLocalKeysButNotTheServices()
+    {
+        using var game = new OnlineGame(level: null, profile: null, beforeStart: () =>
+        {
+            PlayerPrefs.SetInt(SaveKeys.AutoCloudSignIn, 1);
+            PlayerPrefs.SetInt(SaveKeys.MedalOf(2), 1);
+            PlayerPrefs.SetInt(SaveKeys.HighScoreOf(2), 140);
+        });
+        var services = (LocalGameServices)CloudManager.services!;
+        Assert.True(services.IsUnlocked("Score125"));
+
+        Component.FindObjectOfType<MainMenu_UI>()!.ResetProgress();
+        game.Settle();
+
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.MedalOf(2)));
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.HighScoreOf(2)));
+        var again = new LocalGameServices(game.DataFolder, game.Engine.MainThread, game.Engine.Log);
+        Assert.True(again.IsUnlocked("Score125"));
+        Assert.Equal(140, again.BestScore("BusRush"));
+    }
+
+    [Fact]
     public void MedalsEarnedBeforeTheFirstSignInUnlockWhenTheButtonSignsIn()
     {
         using var game = new OnlineGame(profile: null, beforeStart: () =>

@@ -99,6 +99,23 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void AQuestionLeftOpenGoesWithTheMenuAndComesBackNextTime()
+    {
+        using var game = new OnlineGame();
+        OpenLeaderboard(game);
+        Assert.True(game.Host.FindAny("NotificationQuestion")!.activeSelf);
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.Step();
+        Assert.False(GlobalStates.paused);
+        Assert.False(game.Host.FindAny("NotificationQuestion")!.activeSelf);
+        Assert.False(PlayerPrefs.HasKey(SaveKeys.AcceptedNotification));
+
+        OpenLeaderboard(game);
+        Assert.True(game.Host.FindAny("NotificationQuestion")!.activeSelf);
+    }
+
+    [Fact]
     public void TheNewMarkerGoesForGoodOnceTheLeaderboardHasBeenOpened()
     {
         using var game = new OnlineGame();

@@ -77,7 +77,13 @@ public sealed class BombTests
         Assert.True(game.IsShown(PowerUpUi.UseBombButton + "Timer"));
         Image fill = game.Host.FindAny(PowerUpUi.UseBombButton + "Timer")!.transform.GetChild(0).GetComponent<Image>()!;
         int frames = (int)(seconds * 60f);
-        game.Host.Step(frames / 2);
+
+        // Pressing the filling display says "not ready" for two seconds.
+        Assert.True(game.Host.Click(PowerUpUi.UseBombButton + "Timer"));
+        Assert.True(game.IsShown("NotReadyMessage"));
+        game.Host.Step(121);
+        Assert.False(game.IsShown("NotReadyMessage"));
+        game.Host.Step((frames / 2) - 122);
         Assert.InRange(fill.fillAmount, 0.48f, 0.52f);
         game.Host.Step((frames / 2) - 3);
         Assert.False(game.IsShown(PowerUpUi.UseBombButton));

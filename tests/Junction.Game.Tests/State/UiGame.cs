@@ -19,7 +19,7 @@ internal sealed class UiGame : IDisposable
 {
     public const string CountedRing = "Ring";
 
-    private readonly Dictionary<string, int> _created = new();
+    private readonly TemplateCounter _counter = new();
 
     public UiGame(Dictionary<string, int>? store = null)
     {
@@ -32,7 +32,7 @@ internal sealed class UiGame : IDisposable
         }
 
         Host = new HeadlessHost(Engine);
-        Engine.Localization = new LocalizationTable(System.IO.Path.Combine(FindAssets(), "localization"), Engine.Log);
+        Engine.Localization = new LocalizationTable(System.IO.Path.Combine(JunctionGame.FindAssetsFolder(new GameOptions(), Engine), "localization"), Engine.Log);
         UiTemplates.Register(Engine);
         PowerUpTemplates.Register(Engine);
         Counted(UiTemplates.GameOverSfx);
@@ -40,9 +40,8 @@ internal sealed class UiGame : IDisposable
         Counted(UiTemplates.TurboSfx);
         Counted(UiTemplates.ClickSfx);
         Counted(UiTemplates.ClickExitSfx);
-        Engine.RegisterTemplate(CountedRing, () =>
+        _counter.Replace(Engine, CountedRing, () =>
         {
-            Count(CountedRing);
             var ring = new GameObject(CountedRing);
             ring.transform.rotation = Rotations.Euler(90f, 0f, 0f);
             return ring;
@@ -64,14 +63,10 @@ internal sealed class UiGame : IDisposable
 
     public int SceneLoads => Engine.activeScene.loadCount;
 
-    public int Created(string template) => _created.GetValueOrDefault(template);
+    public int Created(string template) => _counter.Created(template);
 
     /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
-    public void CountTemplate(string name) => Engine.RegisterTemplate(name, () =>
-    {
-        Count(name);
-        return new GameObject(name);
-    });
+    public void CountTemplate(string name) => _counter.Replace(Engine, name);
 
     /// <summary>A component on the level's script holder.</summary>
     public T Get<T>()
@@ -155,32 +150,10 @@ internal sealed class UiGame : IDisposable
 
     public void Dispose() => Engine.Dispose();
 
-    private void Counted(string name) => Engine.RegisterTemplate(name, () =>
+    private void Counted(string name) => _counter.Replace(Engine, name, () =>
     {
-        Count(name);
         var go = new GameObject(name);
         go.AddComponent<DestroySound>();
         return go;
     });
-
-    private void Count(string name) => _created[name] = Created(name) + 1;
-
-    // The build output may live anywhere (a shared artifacts folder), so the repository is found
-    // from this source file's own path as well as from the program's.
-    private static string FindAssets([System.Runtime.CompilerServices.CallerFilePath] string source = "")
-    {
-        foreach (string start in new[] { System.IO.Path.GetDirectoryName(source) ?? string.Empty, AppContext.BaseDirectory })
-        {
-            for (DirectoryInfo? dir = new(start); dir != null; dir = dir.Parent)
-            {
-                string candidate = System.IO.Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(System.IO.Path.Combine(candidate, "localization")))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        throw new DirectoryNotFoundException("No assets/localization folder above " + source);
-    }
 }

@@ -100,7 +100,7 @@ public sealed class PrefsStoreCrashTests : IDisposable
     private static ProcessStartInfo HelperStartInfo(string folder)
     {
         string helper = typeof(StoreGenerations).Assembly.Location;
-        var info = new ProcessStartInfo(DotnetHost())
+        var info = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -109,19 +109,6 @@ public sealed class PrefsStoreCrashTests : IDisposable
         info.ArgumentList.Add(helper);
         info.ArgumentList.Add(folder);
         return info;
-    }
-
-    private static string DotnetHost()
-    {
-        // Set by the dotnet command for the processes it starts, the test host among them.
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        string? current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 
     private static void KillQuietly(Process process)

@@ -139,6 +139,10 @@ public sealed class PauseMenu : Behaviour
             pauseMenuUI.SetActive(false);
             currentglobal = true;
             TabA();
+
+            // A question left unanswered goes with the menu (it comes back next time) rather than
+            // lie over the running round and take its taps.
+            IAP.instance?._allowNotificationsPopuUp?.SetActive(false);
             return;
         }
 
@@ -378,6 +382,8 @@ public sealed class PauseMenu : Behaviour
         {
             if (row != null)
             {
+                // Hidden now: destruction waits for the end of the frame, and the new rows are drawn in this one.
+                row.gameObject.SetActive(false);
                 Destroy(row.gameObject);
             }
         }
