@@ -33,7 +33,12 @@ public sealed class MainMenu_UI : Behaviour
     /// Starts a level from anywhere (the menu, or the command line straight into a level): the online
     /// hub, created if this is the first scene, records the level, and the level's scene loads.
     /// </summary>
-    public static void StartLevel(int level) => SceneManager.LoadScene(FirebaseHandler.BeginLevel(level).number);
+    public static void StartLevel(int level)
+    {
+        // A level chosen in the menu is the player's own start: the guided first round may run.
+        Tutorial.Tutorial_Intro.skipIntro = false;
+        SceneManager.LoadScene(FirebaseHandler.BeginLevel(level).number);
+    }
 
     /// <summary>Shows or hides the information panel.</summary>
     public void InfoMenu() => Toggle(infoMenuUI);

@@ -76,6 +76,7 @@ public static class RoundUi
         BuildPauseMenu(root, scriptHolder, pause, hub);
         GameOverUi.Build(root, hub);
         MedalPopUpUi.Build(root, medals);
+        TutorialUi.BuildHints(scriptHolder, root, pause);
         RatePromptUi.Build();
         SocialUi.Build(hub);
         SharePanelUi.Build();
