@@ -65,6 +65,8 @@ public sealed class MainMenu_UI : Behaviour
         FirebaseHandler? online = FirebaseHandler.instance;
         if (online != null)
         {
+            // The hub's copy of the record follows the empty store; the name and the id stay.
+            online.ResetPlayer(false);
             for (int slot = 1; slot <= SaveKeys.ScoreSlots; slot++)
             {
                 online.UpdateUserData(SaveKeys.ForLevel("h", slot), 0);
@@ -84,6 +86,7 @@ public sealed class MainMenu_UI : Behaviour
 
         PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
         PlayerPrefs.Save();
+        CloudManager.instance?.ResetCloud();
         GameStatics.ResetFlags();
     }
 
