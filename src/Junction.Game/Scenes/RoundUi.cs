@@ -77,6 +77,7 @@ public static class RoundUi
         GameOverUi.Build(root, hub);
         MedalPopUpUi.Build(root, medals);
         TutorialUi.BuildHints(scriptHolder, root, pause);
+        LevelIntroUi.Build(scriptHolder, root);
         RatePromptUi.Build();
         SocialUi.Build(hub);
         SharePanelUi.Build();
