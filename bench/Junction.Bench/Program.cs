@@ -17,6 +17,7 @@ public static class Program
         ("triggers", "trigger detection with 200 moving colliders, per frame", true, Plain(TriggerSweepBenchmark.Run)),
         ("store-flush", "saving a 500-key store", true, Plain(StoreFlushRun.Run)),
         ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, Junction.Bench.Round.RoundBenchmark.Run),
+        ("reload", "a retry: level 3's scene reloaded after some play, alone and with the frame after it", true, Junction.Bench.Round.ReloadBenchmark.Run),
         ("online-stall", "frame time of an autoplayed round while the remote database stalls, fails or is down", true, Junction.Bench.Online.OnlineStallBenchmark.Run),
         ("online-embedded", "embedded database with 10,000 records: a record write, its save, a 50-row ordered query", true, Plain(Junction.Bench.Online.EmbeddedDatabaseBenchmark.Run)),
         ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, Junction.Bench.Window.WindowFrameBenchmark.Run),
