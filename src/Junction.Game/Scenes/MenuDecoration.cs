@@ -19,11 +19,11 @@ public static class MenuDecoration
         return flare.gameObject;
     }
 
-    /// <summary>A twinkle: a soft glow and two sparkles that turn and breathe.</summary>
+    /// <summary>A twinkle: a soft glow turning steadily and two sparkles that turn and breathe.</summary>
     public static GameObject Twinkle(Transform parent, string name, Vector2 position, float size)
     {
         RectTransform twinkle = UiKit.Element(parent, name, UiKit.Centre, position, new Vector2(size, size));
-        UiKit.Icon(twinkle.transform, "Glow", "rays", UiKit.Centre, Vector2.Zero, size * 1.2f, Glow with { a = 0.3f });
+        UiKit.Icon(twinkle.transform, "Glow", "rays", UiKit.Centre, Vector2.Zero, size * 1.2f, Glow with { a = 0.3f }).gameObject.AddComponent<Spin>();
         UiKit.Icon(twinkle.transform, "Sparkle1", "sparkle", UiKit.Centre, Vector2.Zero, size * 0.7f, Star);
         UiKit.Icon(twinkle.transform, "Sparkle2", "sparkle", UiKit.Centre, Vector2.Zero, size * 0.45f, Color.white);
         twinkle.gameObject.AddComponent<SparkleBehaviour_UI>();
