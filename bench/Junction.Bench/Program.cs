@@ -17,6 +17,7 @@ public static class Program
         ("triggers", "trigger detection with 200 moving colliders, per frame", true, Plain(TriggerSweepBenchmark.Run)),
         ("store-flush", "saving a 500-key store", true, Plain(StoreFlushRun.Run)),
         ("round", "a busy autoplayed round of level 3, headless: speed against real time and bytes per frame", true, Junction.Bench.Round.RoundBenchmark.Run),
+        ("reload", "a retry: level 3's scene reloaded after some play, alone and with the frame after it", true, Junction.Bench.Round.ReloadBenchmark.Run),
         ("window-frame", "window frame time of a busy scene against a bare raylib loop; needs a display (xvfb-run)", false, Junction.Bench.Window.WindowFrameBenchmark.Run),
         ("font-load", "time and atlas size of the interface font at the screens' sizes, Latin-1 alone and the whole covered set; needs a display", false, Junction.Bench.Window.FontLoadBenchmark.Run),
         ("round-window", "window frame time of an autoplayed level 3 round, batched and not; --busy for more traffic; needs a display", false, Junction.Bench.Window.RoundWindowBenchmark.Run),

@@ -14,7 +14,7 @@ namespace Junction.Game.Tests;
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null)
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null, bool tutorial = false)
     {
         _ownData = dataFolder == null ? new TempFolder() : null;
         DataFolder = dataFolder ?? _ownData!.Root;
@@ -26,7 +26,7 @@ internal sealed class GameHarness : IDisposable
             PlayerPrefs.SetInt(entry.Key, entry.Value);
         }
 
-        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine) });
+        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine), Tutorial = tutorial });
     }
 
     public Engine Engine { get; }

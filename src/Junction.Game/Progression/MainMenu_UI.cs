@@ -33,7 +33,12 @@ public sealed class MainMenu_UI : Behaviour
     /// Starts a level from anywhere (the menu, or the command line straight into a level): the online
     /// hub, created if this is the first scene, records the level, and the level's scene loads.
     /// </summary>
-    public static void StartLevel(int level) => SceneManager.LoadScene(FirebaseHandler.BeginLevel(level).number);
+    public static void StartLevel(int level)
+    {
+        // A level chosen in the menu is the player's own start: the guided first round may run.
+        Tutorial.Tutorial_Intro.skipIntro = false;
+        SceneManager.LoadScene(FirebaseHandler.BeginLevel(level).number);
+    }
 
     /// <summary>Shows or hides the information panel.</summary>
     public void InfoMenu() => Toggle(infoMenuUI);
@@ -60,6 +65,8 @@ public sealed class MainMenu_UI : Behaviour
         FirebaseHandler? online = FirebaseHandler.instance;
         if (online != null)
         {
+            // The hub's copy of the record follows the empty store; the name and the id stay.
+            online.ResetPlayer(false);
             for (int slot = 1; slot <= SaveKeys.ScoreSlots; slot++)
             {
                 online.UpdateUserData(SaveKeys.ForLevel("h", slot), 0);
@@ -79,6 +86,7 @@ public sealed class MainMenu_UI : Behaviour
 
         PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
         PlayerPrefs.Save();
+        CloudManager.instance?.ResetCloud();
         GameStatics.ResetFlags();
     }
 

@@ -1,3 +1,5 @@
+using Junction.Game.Round.State;
+
 namespace Junction.Game.Progression;
 
 /// <content>The bonus chance: two percent for every medal held, drawn a moment after a vehicle scores.</content>
@@ -9,6 +11,13 @@ public sealed partial class Medals
     /// <summary>Wins the bonus point with a chance of <see cref="bonusPercentage"/> percent.</summary>
     public void DelayMedalsBonus()
     {
+        // The round may have ended in the quarter second since the vehicle scored: the game-over
+        // screen has then shown the final score and the record badge, so no bonus lands after the crash.
+        if (LevelStates.gameOver)
+        {
+            return;
+        }
+
         int r = Random.Range(0, 100);
         if (r < 100 - bonusPercentage)
         {

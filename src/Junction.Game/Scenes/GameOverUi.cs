@@ -28,7 +28,7 @@ internal static class GameOverUi
         badge.cornerRadius = 26f;
         // The badge pops in after the panel has settled, and its trophy keeps pulsing.
         badge.gameObject.AddComponent<PopUpAnim>().delay = RoundUi.NewRecordDelay;
-        UiKit.Icon(badge.transform, "Icon", "trophy", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 32f, Color.white).gameObject.AddComponent<IndicatorAnim>();
+        UiKit.Icon(badge.transform, "Icon", "trophy", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 44f, Color.white).gameObject.AddComponent<IndicatorAnim>();
         Text badgeText = UiKit.Term(badge.transform, "Label", "NEW RECORD", 26, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 44f), onPanel: true);
         badgeText.color = Color.white;
         hub.newRecord = badge.gameObject;

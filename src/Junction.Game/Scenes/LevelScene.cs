@@ -6,6 +6,7 @@ using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Templates;
+using Junction.Game.Tutorial;
 
 namespace Junction.Game.Scenes;
 
@@ -76,6 +77,11 @@ public static class LevelScene
             SpawnBike bikes = scriptHolder.AddComponent<SpawnBike>();
             Configure(bikes, level.Bikes, lanes, warnings);
             bikes.bikeTemplates = Templates(level.Bikes.Templates, engine);
+        }
+
+        if (level.Number == Tutorial_Intro.HostLevel)
+        {
+            TutorialUi.BuildIntro(scriptHolder);
         }
 
         if (level.Buses != null)

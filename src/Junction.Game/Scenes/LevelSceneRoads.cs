@@ -9,8 +9,14 @@ namespace Junction.Game.Scenes;
 /// route), run on past both ends so that roads leave the screen, with white edge lines that stop
 /// where another road crosses, so crossings stay plain.
 /// </summary>
+/// <remarks>
+/// The meshes depend on the level's data alone, so they are built the first time the level loads
+/// and shared by every later load of it (a retry reloads the scene).
+/// </remarks>
 public static class LevelSceneRoads
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, RoadMeshes> s_meshes = new();
+
     /// <summary>The asphalt.</summary>
     public static readonly Color Asphalt = new(0.30f, 0.28f, 0.27f);
 
@@ -26,34 +32,41 @@ public static class LevelSceneRoads
     public static void Build(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var lines = new List<(IReadOnlyList<Vector3> Points, float Width)>();
+        RoadMeshes meshes = s_meshes.GetValue(level, static l => Meshes(l));
+        Add("Roads", meshes.Roads, Asphalt);
+        Add("Road_Lines", meshes.Lines, Line);
+    }
+
+    private static RoadMeshes Meshes(LevelData level)
+    {
+        var lines = new List<RoadLine>();
         foreach (LaneData lane in level.Lanes)
         {
-            lines.Add((Extend(lane.SampledPoints), level.RoadWidth));
+            lines.Add(new RoadLine(Extend(lane.SampledPoints), level.RoadWidth));
         }
 
         foreach (BusRouteData route in level.BusRoutes)
         {
-            lines.Add((Extend(Straight(route.Start, route.End)), BusRoadWidth));
+            lines.Add(new RoadLine(Extend(Straight(route.Start, route.End)), BusRoadWidth));
         }
 
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var triangles = new List<int>();
-        foreach ((IReadOnlyList<Vector3> points, float width) in lines)
+        foreach (RoadLine line in lines)
         {
-            MeshBuilder.AddRibbon(vertices, normals, triangles, points, -width / 2f, width / 2f, LevelScene.RoadHeight);
+            MeshBuilder.AddRibbon(vertices, normals, triangles, line.Points, -line.Width / 2f, line.Width / 2f, LevelScene.RoadHeight);
         }
 
-        Add("Roads", MeshBuilder.Finish("Roads", vertices, normals, triangles), Asphalt);
+        Mesh roads = MeshBuilder.Finish("Roads", vertices, normals, triangles);
 
         vertices.Clear();
         normals.Clear();
         triangles.Clear();
         for (int i = 0; i < lines.Count; i++)
         {
-            (IReadOnlyList<Vector3> points, float width) = lines[i];
-            float outer = (width / 2f) - LineInset;
+            Vector3[] points = lines[i].Points;
+            float outer = (lines[i].Width / 2f) - LineInset;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 int self = i;
@@ -70,7 +83,7 @@ public static class LevelSceneRoads
             }
         }
 
-        Add("Road_Lines", MeshBuilder.Finish("Road_Lines", vertices, normals, triangles), Line);
+        return new RoadMeshes(roads, MeshBuilder.Finish("Road_Lines", vertices, normals, triangles));
     }
 
     private static void Add(string name, Mesh mesh, Color color)
@@ -81,26 +94,29 @@ public static class LevelSceneRoads
         renderer.material = new Material(color);
     }
 
-    private static Vector3 EdgePoint(IReadOnlyList<Vector3> line, int i, float offset)
+    private static Vector3 EdgePoint(Vector3[] line, int i, float offset)
     {
-        Vector3 ahead = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
+        Vector3 ahead = line[Math.Min(i + 1, line.Length - 1)] - line[Math.Max(i - 1, 0)];
         Vector3 right = Vectors.NormalizedOrZero(new Vector3(ahead.Z, 0f, -ahead.X));
         return line[i] + (right * offset);
     }
 
-    private static bool InsideOtherRoad(Vector3 p, List<(IReadOnlyList<Vector3> Points, float Width)> lines, int self)
+    private static bool InsideOtherRoad(Vector3 p, List<RoadLine> lines, int self)
     {
         for (int j = 0; j < lines.Count; j++)
         {
-            if (j == self)
+            RoadLine line = lines[j];
+            float limit = (line.Width / 2f) - 0.02f;
+
+            // A road whose every point is a limit away along x or z cannot hold p: skipped whole.
+            if (j == self || line.Min.X - p.X >= limit || p.X - line.Max.X >= limit || line.Min.Y - p.Z >= limit || p.Z - line.Max.Y >= limit)
             {
                 continue;
             }
 
-            (IReadOnlyList<Vector3> points, float width) = lines[j];
-            float limit = (width / 2f) - 0.02f;
+            Vector3[] points = line.Points;
             float limitSq = limit * limit;
-            for (int k = 0; k < points.Count; k++)
+            for (int k = 0; k < points.Length; k++)
             {
                 float dx = points[k].X - p.X;
                 float dz = points[k].Z - p.Z;
@@ -127,7 +143,7 @@ public static class LevelSceneRoads
     }
 
     /// <summary>The points with straight run-ons before the start and past the end, along the end directions.</summary>
-    private static List<Vector3> Extend(IReadOnlyList<Vector3> points)
+    private static Vector3[] Extend(IReadOnlyList<Vector3> points)
     {
         var result = new List<Vector3>(points.Count + 60);
         Vector3 startDir = Vectors.NormalizedOrZero(points[0] - points[Math.Min(3, points.Count - 1)]);
@@ -144,6 +160,34 @@ public static class LevelSceneRoads
             result.Add(points[^1] + (endDir * (i * Path.PointSpacing)));
         }
 
-        return result;
+        return [.. result];
+    }
+
+    /// <summary>The two meshes of a level's roads.</summary>
+    private sealed record RoadMeshes(Mesh Roads, Mesh Lines);
+
+    /// <summary>The points of one road and its width, with the ground rectangle (x, z) they span.</summary>
+    private sealed class RoadLine
+    {
+        public RoadLine(Vector3[] points, float width)
+        {
+            Points = points;
+            Width = width;
+            Min = new Vector2(float.PositiveInfinity);
+            Max = new Vector2(float.NegativeInfinity);
+            foreach (Vector3 p in points)
+            {
+                Min = Vector2.Min(Min, new Vector2(p.X, p.Z));
+                Max = Vector2.Max(Max, new Vector2(p.X, p.Z));
+            }
+        }
+
+        public Vector3[] Points { get; }
+
+        public float Width { get; }
+
+        public Vector2 Min { get; }
+
+        public Vector2 Max { get; }
     }
 }

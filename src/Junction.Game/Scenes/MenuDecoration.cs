@@ -3,7 +3,7 @@ using Junction.Game.UI;
 
 namespace Junction.Game.Scenes;
 
-/// <summary>The interface's decorations: a slowly turning flare behind a title, twinkles on it, and the loading mark.</summary>
+/// <summary>The interface's decorations: a slowly turning flare behind a title, twinkles on it, the turbo chaser and the loading mark.</summary>
 public static class MenuDecoration
 {
     private static readonly Color Glow = new(1f, 1f, 0.92f, 0.16f);
@@ -19,15 +19,33 @@ public static class MenuDecoration
         return flare.gameObject;
     }
 
-    /// <summary>A twinkle: a soft glow and two sparkles that turn and breathe.</summary>
+    /// <summary>A twinkle: a soft glow turning steadily and two sparkles that turn and breathe.</summary>
     public static GameObject Twinkle(Transform parent, string name, Vector2 position, float size)
     {
         RectTransform twinkle = UiKit.Element(parent, name, UiKit.Centre, position, new Vector2(size, size));
-        UiKit.Icon(twinkle.transform, "Glow", "rays", UiKit.Centre, Vector2.Zero, size * 1.2f, Glow with { a = 0.3f });
+        UiKit.Icon(twinkle.transform, "Glow", "rays", UiKit.Centre, Vector2.Zero, size * 1.2f, Glow with { a = 0.3f }).gameObject.AddComponent<Spin>();
         UiKit.Icon(twinkle.transform, "Sparkle1", "sparkle", UiKit.Centre, Vector2.Zero, size * 0.7f, Star);
         UiKit.Icon(twinkle.transform, "Sparkle2", "sparkle", UiKit.Centre, Vector2.Zero, size * 0.45f, Color.white);
         twinkle.gameObject.AddComponent<SparkleBehaviour_UI>();
         return twinkle.gameObject;
+    }
+
+    /// <summary>Four chevrons beside the turbo switch that light one after another while turbo runs.</summary>
+    public static FlashingImage TurboChaser(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        RectTransform row = UiKit.Element(parent, "TurboChaser", anchor, position, new Vector2(140f, 44f));
+        var chevrons = new GameObject[4];
+        for (int i = 0; i < chevrons.Length; i++)
+        {
+            Image chevron = UiKit.Icon(row.transform, "Chevron" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "play", new Vector2(0f, 0.5f), new Vector2(20f + (i * 33f), 0f), 42f, UiKit.Accent);
+            chevron.dropShadow = true;
+            chevrons[i] = chevron.gameObject;
+            chevron.gameObject.SetActive(false);
+        }
+
+        FlashingImage chaser = row.gameObject.AddComponent<FlashingImage>();
+        (chaser.a, chaser.b, chaser.c, chaser.d) = (chevrons[0], chevrons[1], chevrons[2], chevrons[3]);
+        return chaser;
     }
 
     /// <summary>The loading overlay's turning circle.</summary>

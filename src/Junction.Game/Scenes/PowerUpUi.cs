@@ -146,6 +146,7 @@ public static class PowerUpUi
             textSpawner?.SpawnText();
         });
         button.gameObject.AddComponent<TurboButtonLook>().levelStatesScript = levelStates;
+        MenuDecoration.TurboChaser(root, corner, new Vector2(224f, 84f));
         Text label = UiKit.Term(button.transform, "Label", "TURBO", 20, UiKit.Centre, new Vector2(0f, -66f), new Vector2(140f, 28f), onPanel: false);
         label.bestFit = true;
 
@@ -489,7 +490,9 @@ public static class PowerUpUi
         face.color = UiKit.PanelColor;
         face.circle = true;
         face.dropShadow = true;
-        rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        Button button = rect.gameObject.AddComponent<Button>();
+        UiKit.Clicks(button);
+        button.onClick.AddListener(onClick);
         UiKit.Label(rect.transform, "Mark", "?", 26, UiKit.Centre, Vector2.Zero, new Vector2(40f, 40f), onPanel: true);
     }
 

@@ -76,6 +76,8 @@ public static class RoundUi
         BuildPauseMenu(root, scriptHolder, pause, hub);
         GameOverUi.Build(root, hub);
         MedalPopUpUi.Build(root, medals);
+        TutorialUi.BuildHints(scriptHolder, root, pause);
+        LevelIntroUi.Build(scriptHolder, root);
         RatePromptUi.Build();
         SocialUi.Build(hub);
         SharePanelUi.Build();

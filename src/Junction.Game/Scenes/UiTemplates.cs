@@ -53,7 +53,7 @@ public static class UiTemplates
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.RegisterTemplate(FloatingText, BuildFloatingText);
+        engine.RegisterTemplate(FloatingText, BuildFloatingText, reuseCopies: true);
         engine.RegisterTemplate(LoadingCanvas, BuildLoadingCanvas);
         engine.RegisterTemplate(ScreenFlash, BuildScreenFlash);
         RegisterSound(engine, GameOverSfx, SoundBank.GameOver);
@@ -88,7 +88,7 @@ public static class UiTemplates
             source.playOnAwake = true;
             go.AddComponent<DestroySound>();
             return go;
-        });
+        }, reuseCopies: true);
     }
 
     /// <summary>Registers a looping music source tagged "Music", started by the scene's music component.</summary>

@@ -51,7 +51,8 @@ public sealed class AutoPlayer : Behaviour
     // The path at the other speed matters only for a vehicle in danger, so it is worked out then.
     private readonly bool[] _toggledKnown = new bool[MaxVehicles];
     private readonly List<GameObject> _found = new(MaxVehicles);
-    private readonly Dictionary<CarSpeed, long> _lastTap = new();
+    // By the vehicle's instance too: a vehicle that scored may come back as a new one, not to be left alone.
+    private readonly Dictionary<CarSpeed, (long Frame, int Instance)> _lastTap = new();
     private readonly List<CarSpeed> _expired = new();
     private readonly PowerUpPlayer _powerUps = new();
 
@@ -295,7 +296,8 @@ public sealed class AutoPlayer : Behaviour
     private bool Tappable(int index, Engine engine)
     {
         CarSpeed? control = _cars[index]?._carSpeed;
-        return control != null && (!_lastTap.TryGetValue(control, out long at) || engine.frameCount - at > Cooldown);
+        return control != null && (!_lastTap.TryGetValue(control, out (long Frame, int Instance) at)
+            || at.Instance != control.gameObject.GetInstanceID() || engine.frameCount - at.Frame > Cooldown);
     }
 
     private bool TapVehicle(int index, Camera camera, Engine engine)
@@ -309,7 +311,7 @@ public sealed class AutoPlayer : Behaviour
 
         var point = new Vector2(screen.X, screen.Y);
         engine.Input.QueueTap(point);
-        _lastTap[control] = engine.frameCount;
+        _lastTap[control] = (engine.frameCount, control.gameObject.GetInstanceID());
         taps++;
         return true;
     }
@@ -322,9 +324,9 @@ public sealed class AutoPlayer : Behaviour
         }
 
         _expired.Clear();
-        foreach (KeyValuePair<CarSpeed, long> entry in _lastTap)
+        foreach (KeyValuePair<CarSpeed, (long Frame, int Instance)> entry in _lastTap)
         {
-            if (engine.frameCount - entry.Value > Cooldown)
+            if (engine.frameCount - entry.Value.Frame > Cooldown)
             {
                 _expired.Add(entry.Key);
             }

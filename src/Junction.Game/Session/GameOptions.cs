@@ -15,6 +15,12 @@ public sealed class GameOptions
     /// <summary>Let a simple player tap to avoid crashes and retry after one.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// Let the guided first round run in a level started straight away (<see cref="Level"/>); without
+    /// it such a run plays rounds until a level is started from the main menu.
+    /// </summary>
+    public bool Tutorial { get; init; }
+
     /// <summary>Start in the engine's demo scene.</summary>
     public bool Demo { get; init; }
 

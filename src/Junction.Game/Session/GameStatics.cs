@@ -7,6 +7,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
+using Junction.Game.Tutorial;
 using Junction.Game.UI;
 
 namespace Junction.Game.Session;
@@ -38,6 +39,8 @@ public static class GameStatics
         BuffSystem.instance = null;
         SelectLevel.instance = null;
         GoogleMobileAdsHandler.instance = null;
+        Tutorial_Intro.running = null;
+        Tutorial_Intro.skipIntro = false;
 
         // No level has been started, and the volumes are read from the store when a scene starts.
         FirebaseHandler.currentLevel = 0;

@@ -13,6 +13,7 @@ using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
+using Junction.Game.Tutorial;
 using Junction.Platform.Services;
 using Junction.Platform.Services.GameServices;
 
@@ -99,6 +100,7 @@ public static class JunctionGame
             AutoPlayer = AutoPlayer.Begin();
         }
 
+        Tutorial_Intro.skipIntro = level != null && !options.Tutorial;
         if (level is int number)
         {
             engine.LoadSceneNow(FirebaseHandler.BeginLevel(number).number);
@@ -169,6 +171,8 @@ public static class JunctionGame
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
         json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
         PowerUpSummary.Append(json);
+        json.Append(",\"tutorial\":\"").Append(Tutorial_Intro.State()).Append('"');
+        json.Append(",\"unlocked\":[").Append(string.Join(",", LevelTable.Levels.Where(l => LevelTable.IsOpen(l.number)).Select(l => Number(l.number)))).Append(']');
         json.Append(",\"online\":").Append(OnlineSummary.Json(OnlineServices.current, FirebaseHandler.instance));
         if (stats != null)
         {

@@ -30,8 +30,8 @@ public static class EffectTemplates
         Mesh arrow = MeshBuilder.Arrow(1.7f, 1.3f);
         Mesh busArrow = MeshBuilder.Arrow(2.6f, 2.0f);
         Mesh ring = MeshBuilder.Ring(0.4f, 0.5f);
-        engine.RegisterTemplate(ArrowGlow, () => Warning(ArrowGlow, arrow, Paints.ArrowGlow, flashes: 2, flashSpeed: 4f));
-        engine.RegisterTemplate(BusGlow, () => Warning(BusGlow, busArrow, Paints.BusGlow, flashes: 3, flashSpeed: 4f));
+        engine.RegisterTemplate(ArrowGlow, () => Warning(ArrowGlow, arrow, Paints.ArrowGlow, flashes: 2, flashSpeed: 4f), reuseCopies: true);
+        engine.RegisterTemplate(BusGlow, () => Warning(BusGlow, busArrow, Paints.BusGlow, flashes: 3, flashSpeed: 4f), reuseCopies: true);
         engine.RegisterTemplate(CrashRing, () =>
         {
             var go = new GameObject(CrashRing);
@@ -40,9 +40,9 @@ public static class EffectTemplates
             renderer.material = new Material(Paints.Ring) { unlit = true };
             go.AddComponent<RingAnim>();
             return go;
-        });
-        engine.RegisterTemplate(Glint, BuildGlint);
-        engine.RegisterTemplate(Sparkle, BuildSparkle);
+        }, reuseCopies: true);
+        engine.RegisterTemplate(Glint, BuildGlint, reuseCopies: true);
+        engine.RegisterTemplate(Sparkle, BuildSparkle, reuseCopies: true);
     }
 
     // The glint and the sparkles turn in their own plane, laid flat: the camera looks nearly

@@ -53,7 +53,8 @@ public static class VehicleTemplates
             UiTemplates.RegisterSound(engine, HornSfx[i], HornClips[i]);
         }
 
-        // Meshes are plain data: built once per registration and shared by every copy.
+        // Meshes are plain data: built once per registration and shared by every copy. Vehicles come
+        // and go all round long, so destroyed ones are reused rather than built again.
         var sedan = new CarShape(
             MeshBuilder.RoundedBox(new Vector3(1.0f, 0.42f, 2.0f), 0.16f, new Vector3(0f, 0.16f, 0f)),
             MeshBuilder.RoundedBox(new Vector3(0.84f, 0.34f, 1.0f), 0.12f, new Vector3(0f, 0.52f, -0.12f)),
@@ -69,18 +70,18 @@ public static class VehicleTemplates
             MeshBuilder.RoundedBox(new Vector3(0.94f, 0.42f, 1.6f), 0.14f, new Vector3(0f, 0.62f, -0.18f)),
             MeshBuilder.RoundedBox(new Vector3(0.98f, 0.1f, 1.5f), 0.05f, new Vector3(0f, 1.02f, -0.18f)),
             2.1f);
-        engine.RegisterTemplate(CarNames[0], () => BuildCar(engine, CarNames[0], sedan));
-        engine.RegisterTemplate(CarNames[1], () => BuildCar(engine, CarNames[1], hatch));
-        engine.RegisterTemplate(CarNames[2], () => BuildCar(engine, CarNames[2], van));
+        engine.RegisterTemplate(CarNames[0], () => BuildCar(engine, CarNames[0], sedan), reuseCopies: true);
+        engine.RegisterTemplate(CarNames[1], () => BuildCar(engine, CarNames[1], hatch), reuseCopies: true);
+        engine.RegisterTemplate(CarNames[2], () => BuildCar(engine, CarNames[2], van), reuseCopies: true);
 
         Mesh bikeFrame = MeshBuilder.RoundedBox(new Vector3(0.34f, 0.3f, 1.1f), 0.12f, new Vector3(0f, 0.28f, 0f));
         Mesh rider = MeshBuilder.RoundedBox(new Vector3(0.4f, 0.5f, 0.34f), 0.14f, new Vector3(0f, 0.58f, -0.12f));
-        engine.RegisterTemplate(BikeName, () => BuildBike(engine, bikeFrame, rider));
+        engine.RegisterTemplate(BikeName, () => BuildBike(engine, bikeFrame, rider), reuseCopies: true);
 
         Mesh busBody = MeshBuilder.RoundedBox(new Vector3(1.3f, 1.05f, 5.0f), 0.24f, new Vector3(0f, 0.24f, 0f));
         Mesh busWindows = MeshBuilder.RoundedBox(new Vector3(1.34f, 0.34f, 4.3f), 0.1f, new Vector3(0f, 0.78f, 0.1f));
         Mesh busRoof = MeshBuilder.RoundedBox(new Vector3(1.16f, 0.08f, 4.7f), 0.04f, new Vector3(0f, 1.28f, 0f));
-        engine.RegisterTemplate(BusName, () => BuildBus(engine, busBody, busWindows, busRoof));
+        engine.RegisterTemplate(BusName, () => BuildBus(engine, busBody, busWindows, busRoof), reuseCopies: true);
     }
 
     private static GameObject BuildCar(Engine engine, string name, CarShape shape)

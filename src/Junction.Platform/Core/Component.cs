@@ -55,6 +55,17 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObjectOrNull = owner;
 
+    /// <summary>A shallow copy of this component as it stands, kept to put a reused copy back as built.</summary>
+    internal Component CloneForReuse() => (Component)MemberwiseClone();
+
+    /// <summary>Makes a component of a reused copy new again: not awake, not destroyed, not enabled.</summary>
+    internal void ResetLifecycle()
+    {
+        awakened = false;
+        destroyed = false;
+        effectiveEnabled = false;
+    }
+
     /// <summary>Called when the component starts counting as enabled: awake, enabled and active in the hierarchy.</summary>
     internal virtual void OnEngineEnable()
     {

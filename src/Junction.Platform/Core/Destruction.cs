@@ -11,7 +11,7 @@ internal sealed class Destruction
     private readonly Engine _engine;
     private readonly List<GameObject> _queue = new(32);
     private readonly List<Component> _componentQueue = new(8);
-    private readonly List<(GameObject Target, double Due)> _timed = new(32);
+    private readonly List<(GameObject Target, long Id, double Due)> _timed = new(32);
 
     public Destruction(Engine engine)
     {
@@ -30,7 +30,7 @@ internal sealed class Destruction
 
         if (delay > 0f)
         {
-            _timed.Add((obj, _engine.time + delay));
+            _timed.Add((obj, obj.id, _engine.time + delay));
             return;
         }
 
@@ -47,7 +47,15 @@ internal sealed class Destruction
         if (delay > 0f)
         {
             // Rare in practice; a delayed call keeps it simple.
-            _engine.Calls.Schedule(null, null, () => Request(component, 0f), delay, -1f);
+            // The object's id tells a reused copy from the one the request was made for.
+            long id = component.gameObjectOrNull?.id ?? 0;
+            _engine.Calls.Schedule(null, null, () =>
+            {
+                if (component.gameObjectOrNull?.id == id)
+                {
+                    Request(component, 0f);
+                }
+            }, delay, -1f);
             return;
         }
 
@@ -68,8 +76,8 @@ internal sealed class Destruction
         double now = _engine.time;
         for (int i = _timed.Count - 1; i >= 0; i--)
         {
-            (GameObject target, double due) = _timed[i];
-            if (target.removed)
+            (GameObject target, long id, double due) = _timed[i];
+            if (target.removed || target.id != id)
             {
                 _timed.RemoveAt(i);
             }
@@ -85,7 +93,7 @@ internal sealed class Destruction
     }
 
     /// <summary>Forgets delayed requests for objects already removed (after a scene load).</summary>
-    public void DropTimedForRemoved() => _timed.RemoveAll(static d => d.Target.removed);
+    public void DropTimedForRemoved() => _timed.RemoveAll(static d => d.Target.removed || d.Target.id != d.Id);
 
     /// <summary>Removes every component and object destroyed since the last call.</summary>
     public void RemoveQueued()
@@ -119,6 +127,8 @@ internal sealed class Destruction
             return;
         }
 
+        // A reused template's copy goes back to its pool when its tree is still as built.
+        PooledCopy? reuse = obj.pooledCopy is { } copy && copy.IsIntact() ? copy : null;
         obj.markedForDestroy = true;
         List<Transform> children = obj.transform.children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -136,6 +146,14 @@ internal sealed class Destruction
         obj.activeInHierarchyCache = false;
         obj.transform.parent?.children.Remove(obj.transform);
         RemovedSinceCompact++;
+        if (reuse != null)
+        {
+            _engine.Park(reuse);
+        }
+        else
+        {
+            obj.pooledCopy = null;
+        }
     }
 
     private void Mark(GameObject obj)

@@ -88,10 +88,10 @@ public sealed partial class Engine
         Prefs.RequestSave();
     }
 
-    /// <summary>Registers a template of an object tree under a name.</summary>
-    public Template RegisterTemplate(string name, Func<GameObject> build)
+    /// <summary>Registers a template of an object tree under a name; <paramref name="reuseCopies"/> makes destroyed copies come back as new ones.</summary>
+    public Template RegisterTemplate(string name, Func<GameObject> build, bool reuseCopies = false)
     {
-        var template = new Template(name, build);
+        var template = new Template(name, build, reuseCopies);
         _templates[name] = template;
         return template;
     }
@@ -107,13 +107,27 @@ public sealed partial class Engine
     /// <summary>Builds a copy of a template at the pose its builder gave it, under an optional parent.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null) => Build(template, parent, null);
 
+    private GameObject BuildReusable(Template template)
+    {
+        if (template.pool!.TryTake(out PooledCopy? copy))
+        {
+            copy.Revive(this);
+            return copy.Root;
+        }
+
+        int queued = Lifecycle.QueuedCount;
+        GameObject root = template.build();
+        root.pooledCopy = PooledCopy.Capture(template, root, Lifecycle.QueuedSince(queued));
+        return root;
+    }
+
     private GameObject Build(Template template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         ArgumentNullException.ThrowIfNull(template);
         Lifecycle.BeginBuild();
         try
         {
-            GameObject root = template.build();
+            GameObject root = template.pool == null ? template.build() : BuildReusable(template);
             if (parent != null)
             {
                 root.transform.SetParent(parent, false);

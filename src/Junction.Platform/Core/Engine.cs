@@ -22,6 +22,7 @@ public sealed partial class Engine : IDisposable
     private static Engine? s_current;
 
     private readonly Dictionary<Type, object> _registries = new();
+    private readonly List<TemplatePool> _poolsWaiting = new(8);
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly List<Scene> _scenes = new();
     private Scene? _pendingScene;
@@ -287,6 +288,15 @@ public sealed partial class Engine : IDisposable
     /// <summary>Every live object with this tag, active or not, in creation order.</summary>
     public void CollectWithTag(string tag, List<GameObject> into, bool includeInactive = false) => Table.CollectWithTag(tag, into, includeInactive);
 
+    /// <summary>Parks a destroyed copy of a reused template until the next compaction.</summary>
+    internal void Park(PooledCopy copy)
+    {
+        if (copy.Template.pool!.Park(copy))
+        {
+            _poolsWaiting.Add(copy.Template.pool);
+        }
+    }
+
     private void RemoveDestroyed()
     {
         Destruction.RemoveQueued();
@@ -312,6 +322,12 @@ public sealed partial class Engine : IDisposable
         Table.Compact();
         FrameLists.Compact();
         Lifecycle.Compact();
+        foreach (TemplatePool pool in _poolsWaiting)
+        {
+            pool.MakeReady();
+        }
+
+        _poolsWaiting.Clear();
     }
 
     /// <summary>The live list of enabled engine components of one kind (renderers, colliders, cameras...).</summary>

@@ -11,12 +11,16 @@ public sealed class GameObject
 {
     internal readonly List<Component> components = new(4);
     internal readonly Engine engine;
-    internal readonly long id;
+    internal long id;
+
+    /// <summary>The record of the reused template copy this object is the root of; null for plain objects.</summary>
+    internal PooledCopy? pooledCopy;
     internal bool activeInHierarchyCache;
     internal bool markedForDestroy;
     internal bool removed;
     internal bool persistent;
     private bool _activeSelf = true;
+    private string _tag = Untagged;
 
     /// <summary>Creates an empty, active object at the origin of the running engine's scene.</summary>
     public GameObject(string name = "GameObject")
@@ -38,7 +42,24 @@ public sealed class GameObject
 
     public string name { get; set; }
 
-    public string tag { get; set; } = "Untagged";
+    /// <summary>The tag of objects that were given none.</summary>
+    public const string Untagged = "Untagged";
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _tag)
+            {
+                return;
+            }
+
+            engine.Table.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
 
     public Transform transform { get; }
 
@@ -55,6 +76,9 @@ public sealed class GameObject
 
     public bool CompareTag(string otherTag) => tag == otherTag;
 
+    /// <summary>A number no other object of this engine has had: a reused copy of a template comes back under a new one.</summary>
+    public int GetInstanceID() => unchecked((int)id);
+
     /// <summary>Activates or deactivates the object; children follow through <see cref="activeInHierarchy"/>.</summary>
     public void SetActive(bool value)
     {
@@ -65,6 +89,20 @@ public sealed class GameObject
 
         _activeSelf = value;
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Makes an object of a reused copy new again under a new id, with the values it was built with.</summary>
+    internal void ReviveAs(long newId, string builtName, string builtTag, int builtLayer, bool builtActive)
+    {
+        id = newId;
+        removed = false;
+        markedForDestroy = false;
+        persistent = false;
+        name = builtName;
+        layer = builtLayer;
+        _activeSelf = builtActive;
+        _tag = Untagged;
+        tag = builtTag;
     }
 
     internal void RefreshActiveInHierarchy()

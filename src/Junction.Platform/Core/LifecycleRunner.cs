@@ -21,6 +21,12 @@ internal sealed class LifecycleRunner
 
     public bool IsBuilding => _buildDepth > 0;
 
+    /// <summary>Components waiting to wake with the build under way.</summary>
+    public int QueuedCount => _buildQueue.Count;
+
+    /// <summary>The components queued since <paramref name="from"/>, in the order they were added.</summary>
+    public Component[] QueuedSince(int from) => [.. _buildQueue.Skip(from)];
+
     /// <summary>Wakes a newly added component now, or with its build.</summary>
     public void Added(Component component)
     {

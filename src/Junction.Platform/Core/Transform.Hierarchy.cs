@@ -149,6 +149,19 @@ public sealed partial class Transform
         gameObject.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Puts the transform of a reused copy back under its built parent, with its built children and pose.</summary>
+    internal void Restore(Transform? builtParent, Transform[] builtChildren, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _parent = builtParent;
+        children.Clear();
+        children.AddRange(builtChildren);
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _parentStampSeen = -1;
+        _localChanged = true;
+    }
+
     public void DetachChildren()
     {
         for (int i = children.Count - 1; i >= 0; i--)

@@ -52,6 +52,7 @@ internal static class JunctionCommand
         var record = new Option<string?>("--record") { Description = "Write the seed and every input with its frame to FILE." };
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
+        var tutorial = new Option<bool>("--tutorial") { Description = "With --level 1: play the guided first round if it has not been completed yet." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the renderer." };
         var stats = new Option<bool>("--stats") { Description = "With --headless: add start-up time, simulation speed and memory figures to the JSON line." };
         var profile = new Option<string?>("--profile") { Description = "Sign in as the local profile NAME (made when absent)." };
@@ -59,7 +60,7 @@ internal static class JunctionCommand
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, demo, profile, databaseUrl, stats,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -91,6 +92,7 @@ internal static class JunctionCommand
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),
+                Tutorial = result.GetValue(tutorial),
                 Demo = result.GetValue(demo),
                 Stats = result.GetValue(stats),
                 Profile = result.GetValue(profile),

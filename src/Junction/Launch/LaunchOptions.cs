@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Let the guided first round run in a level started straight from the command line.</summary>
+    public bool Tutorial { get; init; }
+
     public bool Demo { get; init; }
 
     /// <summary>Add the run's start-up, speed and memory figures to the headless summary.</summary>

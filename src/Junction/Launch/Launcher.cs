@@ -72,6 +72,7 @@ internal static class Launcher
                 RecordPath = options.RecordPath,
                 ReplayPath = options.ReplayPath,
                 Autoplay = options.Autoplay,
+                Tutorial = options.Tutorial,
                 Demo = options.Demo,
                 Profile = options.Profile?.Trim(),
                 DatabaseUrl = options.DatabaseUrl,

@@ -39,9 +39,6 @@ public sealed class ProcessTests
         string line = Assert.Single(lines);
         using var json = System.Text.Json.JsonDocument.Parse(line);
         Assert.Equal(System.Text.Json.JsonValueKind.Object, json.RootElement.ValueKind);
-        if (json.RootElement.TryGetProperty("frames", out System.Text.Json.JsonElement frames))
-        {
-            Assert.Equal(10, frames.GetInt64());
-        }
+        Assert.Equal(10, json.RootElement.GetProperty("frames").GetInt64());
     }
 }

@@ -98,4 +98,19 @@ public sealed class OnlineRecordTests
         Assert.All(server.Seen, request => Assert.StartsWith("GET ", request, StringComparison.Ordinal));
         Assert.Equal(server.Seen.Count, rig.Work.Failed);
     }
+
+    [Fact]
+    public void ErasingTheProgressWhileSignedInZeroesTheRecordButKeepsTheNameAndId()
+    {
+        using var rig = new OnlineRig(level: null, seed: r => r.Put("players/" + r.PlayerId, JsonNode.Parse("""{"n":"Ann","h":90,"h3":40,"h6":5,"m":"1:1:0:0:0:0:0:0:0:0","t":700}""")));
+        rig.UntilSettled();
+        string id = rig.PlayerId;
+
+        Component.FindObjectOfType<MainMenu_UI>()!.ResetProgress();
+        rig.UntilSettled();
+
+        Assert.Equal("""{"h":0,"h2":0,"h3":0,"h4":0,"h5":0,"h6":0,"m":"0:0:0:0:0:0:0:0:0:0","n":"Ann","t":0}""", rig.Record(id));
+        Assert.Equal(new int[rig.Hub._player.hs.Length], rig.Hub._player.hs);
+        Assert.Equal(0, rig.Hub._player.t);
+    }
 }

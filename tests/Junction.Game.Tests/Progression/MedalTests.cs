@@ -129,6 +129,34 @@ public sealed class MedalTests
     public void TheBonusIsDrawnAQuarterSecondAfterTheVehicleScores()
     {
         using var game = new UiGame();
+        Medals medals = StartWithCertainBonus(game);
+        medals.AddMedalsBonus();
+        game.Host.Step(14);
+        Assert.Equal(0, game.State.score);
+        game.Host.Step(2);
+        Assert.Equal(1, game.State.score);
+        Assert.True(medals._bonusTextEffect!.value > 0.9f);
+    }
+
+    [Fact]
+    public void ABonusDueAfterTheCrashNeverLands()
+    {
+        using var game = new UiGame();
+        Medals medals = StartWithCertainBonus(game);
+        game.Score(5);
+        medals.AddMedalsBonus();
+        game.Host.Step(5);
+        game.Crash();
+        game.Host.Step(30);
+
+        Assert.Equal(5, game.State.score);
+        Assert.Equal(5, PlayerPrefs.GetInt(SaveKeys.HighScore));
+        Assert.Equal("5", Junction.Game.UI.IAP.instance!.gameOverScoreTXT!.text);
+    }
+
+    // Every medal held and the chance forced to 100%, so each drawn bonus lands.
+    private static Medals StartWithCertainBonus(UiGame game)
+    {
         for (int n = 1; n <= 10; n++)
         {
             PlayerPrefs.SetInt(Medals.KeyOf(n), 1);
@@ -137,11 +165,6 @@ public sealed class MedalTests
         game.StartLevel(1);
         Medals medals = game.Medals;
         medals.bonusPercentage = 100;
-        medals.AddMedalsBonus();
-        game.Host.Step(14);
-        Assert.Equal(0, game.State.score);
-        game.Host.Step(2);
-        Assert.Equal(1, game.State.score);
-        Assert.True(medals._bonusTextEffect!.value > 0.9f);
+        return medals;
     }
 }

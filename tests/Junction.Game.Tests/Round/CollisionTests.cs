@@ -53,7 +53,8 @@ public sealed class CollisionTests
         game.Step();
         Assert.True(LevelStates.gameOver);
 
-        var seen = new HashSet<GameObject>();
+        // Rings are told apart by instance: a ring that has gone may come back as a new one.
+        var seen = new HashSet<int>();
         var created = new List<int>();
         var gone = new List<int>();
         GameObject? first = null;
@@ -61,7 +62,7 @@ public sealed class CollisionTests
         {
             foreach (GameObject o in game.Engine.Objects)
             {
-                if (o.isAlive && o.GetComponent<RingAnim>() != null && seen.Add(o))
+                if (o.isAlive && o.GetComponent<RingAnim>() != null && seen.Add(o.GetInstanceID()))
                 {
                     created.Add(frame);
                     first ??= o;

@@ -24,7 +24,9 @@ public sealed class SessionResetTests
             first = ClassWideState();
 
             // Leave as much behind as a session can: a level started, paused, crashed, a quit asked
-            // for, the volume turned down, the bomb armed.
+            // for, the volume turned down, the bomb armed. The tutorial is behind the player, so the
+            // level plays a round.
+            PlayerPrefs.SetInt(SaveKeys.TutorialPlayed, 1);
             Assert.True(game.Host.Click(MainMenuScene.PlayButton));
             game.Step(60);
             Assert.True(game.Host.Click(RoundUi.PauseButton));

@@ -32,6 +32,8 @@ internal static class IconPainter
         ["check"] = Check,
         ["back"] = Back,
         ["copy"] = Copy,
+        ["hand"] = Hand,
+        ["spotlight"] = Spotlight,
         ["link"] = Link,
         ["video"] = Video,
         ["user"] = User,
@@ -171,6 +173,19 @@ internal static class IconPainter
         p.Outline(-0.34f, -0.38f, 0.46f, 0.52f, 0.07f);
         p.Rounded(-0.12f, -0.14f, 0.46f, 0.52f, 0.2f);
     }
+
+    // A hand pointing up, its fingertip at the top of the square.
+    private static void Hand(Pen p)
+    {
+        p.Rounded(-0.22f, -0.5f, 0.17f, 0.62f, 1f);
+        p.Rounded(-0.26f, -0.02f, 0.58f, 0.5f, 0.5f);
+        p.Rounded(0.02f, -0.16f, 0.15f, 0.34f, 1f);
+        p.Rounded(0.16f, -0.1f, 0.15f, 0.3f, 1f);
+        p.Rounded(-0.42f, 0.0f, 0.2f, 0.3f, 1f);
+    }
+
+    // A dim over everything but a round hole in the middle.
+    private static void Spotlight(Pen p) => p.Arc(Vector2.Zero, 0.035f, 0.75f, 0f, 360f);
 
     private static void Link(Pen p)
     {

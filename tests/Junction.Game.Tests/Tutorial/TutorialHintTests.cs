@@ -1,0 +1,63 @@
+using Junction.Game.Progression;
+using Junction.Game.Round;
+using Junction.Game.Round.State;
+using Junction.Game.Scenes;
+using Junction.Game.Tests.State;
+using TutorialHints = Junction.Game.Tutorial.Tutorial;
+
+namespace Junction.Game.Tests.Tutorial;
+
+public sealed class TutorialHintTests
+{
+    [Theory]
+    [InlineData(20, 18, 0, 2)]
+    [InlineData(20, 19, 1, 0)]
+    [InlineData(20, 40, 1, 0)]
+    [InlineData(0, 40, 0, 0)]
+    [InlineData(2, 1, 1, 0)]
+    public void TheProgressHintShowsOnTheNineteenthScoreChangeAndNeverAgain(int counter, int changes, int timesShown, int left)
+    {
+        using var game = new UiGame();
+        PlayerPrefs.SetInt(SaveKeys.ProgressCounter, counter);
+        game.StartLevel(1);
+        int shown = 0;
+        for (int i = 0; i < changes; i++)
+        {
+            game.Score(1);
+            game.Host.Step();
+            if (game.IsShown("ProgressHint"))
+            {
+                // The hint pauses the round; its close control resumes it.
+                shown++;
+                Assert.True(GlobalStates.paused);
+                Assert.True(game.Host.Click(TutorialUi.CloseProgressHintButton));
+                Assert.False(GlobalStates.paused);
+            }
+        }
+
+        Assert.Equal(timesShown, shown);
+        Assert.Equal(left, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
+    }
+
+    [Fact]
+    public void ThePowerUpHintShowsUntilClosedOnceThenStartsTheCountdown()
+    {
+        using var game = new UiGame();
+        game.StartLevel(1);
+        TutorialHints hints = ScriptHolder.Get<TutorialHints>()!;
+
+        hints.ToggleThisIsYourBuff();
+        Assert.True(game.IsShown("BuffHint"));
+        Assert.True(GlobalStates.paused);
+        Assert.True(game.Host.Click(TutorialUi.CloseBuffHintButton));
+
+        Assert.False(game.IsShown("BuffHint"));
+        Assert.False(GlobalStates.paused);
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.ThisIsYourBuff));
+        Assert.Equal(TutorialHints.ProgressCountdown, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
+
+        hints.ToggleThisIsYourBuff();
+        Assert.False(game.IsShown("BuffHint"));
+        Assert.False(GlobalStates.paused);
+    }
+}
