@@ -78,11 +78,13 @@ public static class MainMenuScene
         UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
 
         MainMenuPanels.BuildButtons(root, menu);
-        list = LevelListUi.Build(root, menu, buttonLayer, titleLayer);
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);
         MainMenuPanels.Build(root, menu, afterReset: () => SelectLevel.instance?.Refresh());
         SharePanelUi.Build();
         AccountUi.Build(root, hub);
+
+        // The level list lies over every control of the menu's canvas while it is open.
+        list = LevelListUi.Build(root, menu, buttonLayer, titleLayer);
         SocialUi.Build(hub);
         new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
         SponsoredBreakUi.Build();
