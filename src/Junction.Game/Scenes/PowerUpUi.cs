@@ -413,12 +413,12 @@ public static class PowerUpUi
 
     private static void BuildChoice(Transform root, BuffSystem buffs)
     {
-        Transform panel = PopUp(root, "PopUpBuffChoice", new Vector2(960f, 520f), out GameObject choice);
-        Text title = UiKit.Term(panel, "Title", "NEW POWER-UP", 44, UiKit.Centre, new Vector2(0f, 208f), new Vector2(800f, 60f), onPanel: true);
+        Transform panel = PopUp(root, "PopUpBuffChoice", new Vector2(960f, 470f), out GameObject choice);
+        Text title = UiKit.Term(panel, "Title", "NEW POWER-UP", 44, UiKit.Centre, new Vector2(0f, 184f), new Vector2(800f, 60f), onPanel: true);
         title.color = UiKit.Accent;
-        Text hint = UiKit.Term(panel, "Hint", "CHOOSE ONE", 22, UiKit.Centre, new Vector2(0f, 164f), new Vector2(800f, 30f), onPanel: true);
+        Text hint = UiKit.Term(panel, "Hint", "CHOOSE ONE", 22, UiKit.Centre, new Vector2(0f, 140f), new Vector2(800f, 30f), onPanel: true);
         hint.color = UiKit.MutedInkColor;
-        RectTransform row = UiKit.Element(panel, "Options", UiKit.Centre, new Vector2(0f, -36f), new Vector2(900f, 320f));
+        RectTransform row = UiKit.Element(panel, "Options", UiKit.Centre, new Vector2(0f, -52f), new Vector2(900f, 320f));
         row.gameObject.AddComponent<CentreRow>().spacing = 296f;
         PopUpPauses? pauses = buffs.GetComponent<PopUpPauses>();
         for (int i = 0; i < 3; i++)

@@ -116,8 +116,8 @@ public static class PowerUpTemplates
     private static GameObject BuildCrater(Mesh disc)
     {
         var go = new GameObject(Crater);
-        TemplateParts.Part(go.transform, "Scorch", PrimitiveType.None, new Color(0.16f, 0.13f, 0.11f), Vector3.Zero, new Vector3(2.6f, 1f, 2.2f), unlit: true, mesh: disc);
-        TemplateParts.Part(go.transform, "Pit", PrimitiveType.None, new Color(0.08f, 0.07f, 0.06f), new Vector3(0.1f, 0.004f, 0f), new Vector3(1.3f, 1f, 1.1f), unlit: true, mesh: disc);
+        // One disc: a crater fades for thirty seconds, and every fading thing is drawn on its own.
+        TemplateParts.Part(go.transform, "Scorch", PrimitiveType.None, new Color(0.12f, 0.1f, 0.09f), Vector3.Zero, new Vector3(2.4f, 1f, 2.0f), unlit: true, mesh: disc);
         go.AddComponent<ExplosionCrater>();
         return go;
     }
