@@ -101,6 +101,13 @@ public sealed class Level_UI : Behaviour
             Debug.Log("GameOverScreen I HAVE UNLOCK TEXT");
             if (LevelTable.TryEarnNext(FirebaseHandler.currentLevel, roundScore, totalCars, online._levelTotalCriteria))
             {
+                // The notice names the level earned, so the player knows what waits in the level list.
+                int next = FirebaseHandler.currentLevel + 1;
+                if (hub.unlockLevelTXT.GetComponent<Text>() is { } notice && next - 1 < online._levelNames.Length)
+                {
+                    notice.text = Localized.Get("LEVEL UNLOCKED").Replace("{0}", online._levelNames[next - 1], StringComparison.Ordinal);
+                }
+
                 hub.unlockLevelTXT.SetActive(true);
             }
         }

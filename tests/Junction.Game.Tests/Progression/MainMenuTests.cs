@@ -43,6 +43,11 @@ public sealed class MainMenuTests
         game.Host.Step();
 
         Assert.Equal(notice, game.IsShown("UnlockLevelText"));
+        if (notice)
+        {
+            Assert.Equal("BUS RUSH UNLOCKED!", game.Host.FindAny("UnlockLevelText")!.GetComponent<Text>()!.text);
+        }
+
         Assert.Equal(notice || alreadyUnlocked == 1 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.UnlockedOf(2)));
     }
 
