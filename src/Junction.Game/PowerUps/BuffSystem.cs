@@ -174,7 +174,6 @@ public sealed class BuffSystem : Behaviour
         instance = this;
         PowerUpStats.BeginRound();
         EffectRandom.BeginRound();
-        SmokePool.Clear();
     }
 
     /// <inheritdoc/>

@@ -80,7 +80,7 @@ public sealed class FlameBehaviour : Behaviour
         }
 
         Vector3 at = transform.position;
-        GameObject puff = SmokePool.Take(smoke, new Vector3(at.X + EffectRandom.Range(-0.5f, 0.5f), at.Y - 0.05f, at.Z + EffectRandom.Range(-0.5f, 0.5f)));
+        GameObject puff = Instantiate(smoke, new Vector3(at.X + EffectRandom.Range(-0.5f, 0.5f), at.Y - 0.05f, at.Z + EffectRandom.Range(-0.5f, 0.5f)), Quaternion.Identity);
         puff.transform.localScale = new Vector3(1.5f);
         puff.transform.rotation = Rotations.Euler(0f, EffectRandom.Range(0f, 360f), 0f);
         puff.GetComponent<SmokeBehaviour>()?.SetAlpha(0.5f);

@@ -2,7 +2,7 @@ using Junction.Game.Round.State;
 
 namespace Junction.Game.PowerUps;
 
-/// <summary>A pale smoke puff: it fades by the frame time, grows and rises a little each frame, and is put away for reuse once clear.</summary>
+/// <summary>A pale smoke puff: it fades by the frame time, grows and rises a little each frame, and is removed once clear.</summary>
 public sealed class SmokeBehaviour : Behaviour
 {
     /// <summary>The puff's colour; only its alpha changes.</summary>
@@ -40,7 +40,7 @@ public sealed class SmokeBehaviour : Behaviour
 
         if (color.a <= 0f)
         {
-            SmokePool.Return(gameObject);
+            Destroy(gameObject);
             return;
         }
 

@@ -1,4 +1,5 @@
 using Junction.Game.Audio;
+using Junction.Game.Decoration;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 
@@ -95,6 +96,7 @@ public static class LevelListUi
                 select.SetShowLevelPopup(level);
             }
 
+            menu.GetComponent<LoadingImage>()?.SpawnLoadingCanvas();
             menu.PlayLevel(level);
         });
         panel.selectBTNPNL = open.gameObject;

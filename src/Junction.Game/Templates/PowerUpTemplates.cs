@@ -49,9 +49,11 @@ public static class PowerUpTemplates
         Mesh disc = MeshBuilder.Disc(20);
         Mesh wheel = MeshBuilder.AxleSphere();
         engine.RegisterTemplate(Explosion, BuildExplosion);
-        engine.RegisterTemplate(LooseWheel, () => BuildLooseWheel(wheel));
-        engine.RegisterTemplate(Crater, () => BuildCrater(disc));
-        engine.RegisterTemplate(Smoke, BuildSmoke);
+        // Every fast vehicle gives off ten puffs a second and every bomb a wheel and a crater for each
+        // vehicle: their destroyed copies are reused rather than built again.
+        engine.RegisterTemplate(LooseWheel, () => BuildLooseWheel(wheel), reuseCopies: true);
+        engine.RegisterTemplate(Crater, () => BuildCrater(disc), reuseCopies: true);
+        engine.RegisterTemplate(Smoke, BuildSmoke, reuseCopies: true);
         engine.RegisterTemplate(RoadBlock, BuildRoadBlock);
         engine.RegisterTemplate(TurboText, BuildTurboText);
     }

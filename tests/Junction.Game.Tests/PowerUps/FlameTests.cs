@@ -1,4 +1,3 @@
-using Junction.Game.PowerUps;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Templates;
@@ -36,6 +35,5 @@ public sealed class FlameTests
         game.Step(40);
         Assert.Equal(0f, flame.material.color.a);
         Assert.Equal(0, PuffsShown(game));
-        Assert.True(SmokePool.Idle >= frozen, "faded puffs wait to be reused");
     }
 }
