@@ -33,6 +33,27 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Moves a file that cannot be read out of the way, to <c>NAME.corrupt-&lt;UTC time&gt;</c>, so
+    /// that the next write does not destroy what may still be repaired. Returns where it went,
+    /// or null (with the reason in <paramref name="failure"/>) when it could not be moved.
+    /// </summary>
+    public static string? SetAside(string path, out string? failure)
+    {
+        string aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture)}";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            failure = null;
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Removes a temporary file that a write cut short left behind; it never became the file.</summary>
     public static void RemoveLeftover(string path) => TryDelete(path + ".tmp");
 

@@ -123,6 +123,21 @@ public sealed class SignInServiceTests : IDisposable
         second.Dispose();
     }
 
+    [Theory]
+    [InlineData("{\"profiles\": [")]
+    [InlineData("{\"current\": 5, \"profiles\": []}")]
+    public void UnreadableProfilesAreMovedAsideNotOverwritten(string content)
+    {
+        File.WriteAllText(_folder.PathOf(LocalProfiles.FileName), content);
+
+        var profiles = new LocalProfiles(_folder.Root, _rig.Work);
+        Await(done => profiles.SignIn("Ann", done));
+
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Root, LocalProfiles.FileName + ".corrupt-*"))));
+        Assert.Equal("Ann", Assert.Single(profiles.Profiles).Name);
+        Assert.Contains(_rig.LogLines, l => l.Contains("were moved to", StringComparison.Ordinal));
+    }
+
     private OnlineSettings Settings(string apiKey = LoopbackAccountServer.ApiKey) => new()
     {
         ApiKey = apiKey,

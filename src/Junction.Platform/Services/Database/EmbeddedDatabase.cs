@@ -381,15 +381,9 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
     private void SetAside(string path, string reason)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
-        try
-        {
-            File.Move(path, aside, overwrite: false);
-            _work.Log.Warning($"The online database {path} is unreadable: {reason}. It was moved to {aside} and the database starts empty.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _work.Log.Warning($"The online database {path} is unreadable: {reason}. It could not be moved aside ({e.Message}); the database starts empty.");
-        }
+        string? aside = AtomicFile.SetAside(path, out string? failure);
+        _work.Log.Warning(aside != null
+            ? $"The online database {path} is unreadable: {reason}. It was moved to {aside} and the database starts empty."
+            : $"The online database {path} is unreadable: {reason}. It could not be moved aside ({failure}); the database starts empty.");
     }
 }

@@ -248,8 +248,13 @@ public sealed class LocalProfiles : ISignInService, IDisposable
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
+            // Moved aside rather than overwritten by the next sign-in: the ids in it key records.
             _profiles.Clear();
-            _work.Log.Warning($"The local profiles in {_filePath} could not be read ({e.Message}); the game starts without profiles and the next sign-in replaces the file.");
+            _current = null;
+            string? aside = AtomicFile.SetAside(_filePath, out string? failure);
+            _work.Log.Warning(aside != null
+                ? $"The local profiles in {_filePath} could not be read ({e.Message}); they were moved to {aside} and the game starts without profiles."
+                : $"The local profiles in {_filePath} could not be read ({e.Message}) nor moved aside ({failure}); the game starts without profiles.");
         }
     }
 
