@@ -63,6 +63,9 @@ public sealed class BuffSystem : Behaviour
     /// <summary>Nothing is equipped.</summary>
     public bool noneEquipped;
 
+    /// <summary>Runs when the menu's start control has closed the menu and the round goes on.</summary>
+    public Action? onRoundStarted;
+
     /// <summary>This frame's round score.</summary>
     public int score;
 
@@ -387,7 +390,11 @@ public sealed class BuffSystem : Behaviour
         buffMenu.SetActive(false);
         buffProgressMenu?.SetActive(false);
         popUpPauses?.Release(buffMenu);
+        onRoundStarted?.Invoke();
     }
+
+    /// <summary>A power-up is equipped for this round.</summary>
+    public static bool AnyEquipped => bombEquipped || boostEquipped || roadBlockEquipped;
 
     /// <summary>Hides the turbo pop-up if shown; otherwise shows it and pauses.</summary>
     public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode, popUpPauses);

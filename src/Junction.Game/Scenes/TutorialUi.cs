@@ -1,3 +1,4 @@
+using Junction.Game.PowerUps;
 using Junction.Game.Round.State;
 using Junction.Game.Templates;
 using Junction.Game.Tutorial;
@@ -97,6 +98,21 @@ public static class TutorialUi
             hints.ToggleThisIsYourProgress();
             pause.PauseGame();
         });
+
+        // The power-up hint belongs to the moment a player first leaves the power-up menu with one
+        // equipped: its in-round button has just appeared, and the hint points at it.
+        BuffSystem? buffs = scriptHolder.GetComponent<BuffSystem>();
+        if (buffs != null)
+        {
+            buffs.onRoundStarted += () =>
+            {
+                if (BuffSystem.AnyEquipped && !LevelStates.gameOver)
+                {
+                    hints.ToggleThisIsYourBuff();
+                }
+            };
+        }
+
         return hints;
     }
 

@@ -6,9 +6,10 @@ namespace Junction.Game.Tests.PowerUps;
 /// <summary>Stores filled as after the rounds that unlock power-ups and perks, and the menu's way into a round.</summary>
 internal static class PowerUpPlay
 {
-    /// <summary>All three power-ups unlocked, no perk earned.</summary>
+    /// <summary>All three power-ups unlocked, no perk earned, the power-up hint seen.</summary>
     public static Dictionary<string, int> AllUnlocked() => new()
     {
+        [SaveKeys.ThisIsYourBuff] = 1,
         [SaveKeys.BuffsUnlocked] = 1,
         [SaveKeys.BombEnabled] = 1,
         [SaveKeys.BoostEnabled] = 1,
@@ -22,10 +23,10 @@ internal static class PowerUpPlay
         return store;
     }
 
-    /// <summary>One power-up unlocked, with the perk flags given.</summary>
+    /// <summary>One power-up unlocked, with the perk flags given, the power-up hint seen.</summary>
     public static Dictionary<string, int> Unlocked(string enabledKey, params string[] perks)
     {
-        var store = new Dictionary<string, int> { [SaveKeys.BuffsUnlocked] = 1, [enabledKey] = 1 };
+        var store = new Dictionary<string, int> { [SaveKeys.ThisIsYourBuff] = 1, [SaveKeys.BuffsUnlocked] = 1, [enabledKey] = 1 };
         foreach (string perk in perks)
         {
             store[perk] = 1;

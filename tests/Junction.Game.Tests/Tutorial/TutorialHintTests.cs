@@ -1,3 +1,4 @@
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
@@ -59,5 +60,38 @@ public sealed class TutorialHintTests
         hints.ToggleThisIsYourBuff();
         Assert.False(game.IsShown("BuffHint"));
         Assert.False(GlobalStates.paused);
+    }
+
+    [Theory]
+    [InlineData(BuffSystem.EquipBomb, 0, true)]
+    [InlineData("", 0, false)]
+    [InlineData(BuffSystem.EquipBoost, 1, false)]
+    public void LeavingThePowerUpMenuWithOneEquippedShowsThePowerUpHintUntilItHasBeenClosed(string equip, int seen, bool shown)
+    {
+        using var game = new UiGame(new()
+        {
+            [SaveKeys.ThisIsYourBuff] = seen,
+            [SaveKeys.BuffsUnlocked] = 1,
+            [SaveKeys.BombEnabled] = 1,
+            [SaveKeys.BoostEnabled] = 1,
+        });
+        game.StartLevel(1);
+        game.Host.Step();
+        if (equip.Length > 0)
+        {
+            Assert.True(game.Host.Click(equip));
+        }
+
+        Assert.True(game.Host.Click(PowerUpUi.StartButton));
+        game.Host.Step();
+
+        Assert.Equal(shown, game.IsShown("BuffHint"));
+        Assert.Equal(shown, GlobalStates.paused);
+        if (shown)
+        {
+            Assert.True(game.Host.Click(TutorialUi.CloseBuffHintButton));
+            Assert.False(GlobalStates.paused);
+            Assert.Equal(TutorialHints.ProgressCountdown, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
+        }
     }
 }
