@@ -95,8 +95,11 @@ public static class DatabaseKeys
     public static string? Escape(string path)
     {
         string[]? keys = Split(path);
-        return keys == null ? null : string.Join('/', keys.Select(Uri.EscapeDataString));
+        return keys == null ? null : EscapeKeys(keys);
     }
+
+    /// <summary>Keys already checked by <see cref="Split"/>, each percent-encoded and joined into a path for a URL.</summary>
+    public static string EscapeKeys(string[] keys) => string.Join('/', keys.Select(Uri.EscapeDataString));
 
     /// <summary>A key as it may be logged: control characters shown as escapes and cut to a readable length.</summary>
     public static string Printable(string? key)

@@ -246,9 +246,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     private Uri Url(string[] keys, string? query)
     {
         var url = new StringBuilder(_base.Length + 64);
-        url.Append(_base).Append('/');
-        url.AppendJoin('/', keys.Select(Uri.EscapeDataString));
-        url.Append(".json");
+        url.Append(_base).Append('/').Append(DatabaseKeys.EscapeKeys(keys)).Append(".json");
         var parameters = new List<string>(3);
         if (query != null)
         {
