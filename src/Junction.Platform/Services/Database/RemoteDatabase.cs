@@ -68,15 +68,11 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     public void Update(string path, IReadOnlyDictionary<string, JsonNode?> children, Action<DatabaseResult>? completion = null)
     {
         ArgumentNullException.ThrowIfNull(children);
+
+        // The children's keys are checked with the rest of the body, when it is sent.
         var body = new JsonObject();
         foreach (KeyValuePair<string, JsonNode?> child in children)
         {
-            if (!DatabaseKeys.IsValidKey(child.Key))
-            {
-                Refuse(path, $"update of {path} refused: '{DatabaseKeys.Printable(child.Key)}' is not a valid key", completion);
-                return;
-            }
-
             body[child.Key] = child.Value?.DeepClone();
         }
 
