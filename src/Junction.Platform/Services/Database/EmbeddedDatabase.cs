@@ -63,7 +63,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
             value = _tree.Get(keys);
         }
 
-        Finish(DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), value)), completion);
+        Finish(DatabaseResult.Success(DataSnapshot.Of(DatabaseChecks.LastKey(keys), value)), completion);
     }
 
     /// <inheritdoc/>
@@ -96,9 +96,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
             return;
         }
 
-        if (!DatabaseKeys.IsValidKey(orderByChild) || limitToLast < 1)
+        if (!DatabaseChecks.IsValidQuery(_work, path, orderByChild, limitToLast, completion))
         {
-            Fail(path, $"query of {path} by '{DatabaseKeys.Printable(orderByChild)}' limited to {limitToLast.ToString(CultureInfo.InvariantCulture)} is not a valid query", completion);
             return;
         }
 
@@ -111,7 +110,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
             }
         }
 
-        Finish(DatabaseResult.Success(DataSnapshot.OfQuery(LastKey(keys), picked, orderByChild)), completion);
+        Finish(DatabaseResult.Success(DataSnapshot.OfQuery(DatabaseChecks.LastKey(keys), picked, orderByChild)), completion);
     }
 
     /// <inheritdoc/>
@@ -143,13 +142,13 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
             }
             catch (Exception ex)
             {
-                Fail(path, $"transaction on {path}: the update failed: {ex.Message}", completion);
+                Fail($"transaction on {path}: the update failed: {ex.Message}", completion);
                 return;
             }
 
             if (!step.IsCommit)
             {
-                Finish(DatabaseResult.Abort(DataSnapshot.Of(LastKey(keys), current)), completion);
+                Finish(DatabaseResult.Abort(DataSnapshot.Of(DatabaseChecks.LastKey(keys), current)), completion);
                 return;
             }
 
@@ -172,15 +171,15 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
             if (error != null)
             {
-                Fail(path, $"transaction on {path}: {error}", completion);
+                Fail($"transaction on {path}: {error}", completion);
                 return;
             }
 
-            Finish(DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), written)), completion);
+            Finish(DatabaseResult.Success(DataSnapshot.Of(DatabaseChecks.LastKey(keys), written)), completion);
             return;
         }
 
-        Fail(path, $"transaction on {path} gave up after {Attempts.ToString(CultureInfo.InvariantCulture)} attempts", completion);
+        Fail($"transaction on {path} gave up after {Attempts.ToString(CultureInfo.InvariantCulture)} attempts", completion);
     }
 
     /// <inheritdoc/>
@@ -194,8 +193,6 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
     /// <summary>Flushes the tree to disk.</summary>
     public void Dispose() => Flush();
-
-    private static string? LastKey(string[] keys) => keys.Length == 0 ? null : keys[^1];
 
     private static JsonObject LastByChild(JsonObject node, string orderBy, int limit)
     {
@@ -228,16 +225,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
         return picked;
     }
 
-    private string[]? Keys(string path, string what, Action<DatabaseResult>? completion)
-    {
-        string[]? keys = DatabaseKeys.Split(path);
-        if (keys == null)
-        {
-            Fail(path, $"{what} refused: '{DatabaseKeys.Printable(path)}' is not a valid database path", completion);
-        }
-
-        return keys;
-    }
+    private string[]? Keys(string path, string what, Action<DatabaseResult>? completion) => DatabaseChecks.Keys(_work, path, what, completion);
 
     private void Write(string path, string[] keys, Action<DatabaseResult>? completion, Func<string?> change)
     {
@@ -253,20 +241,16 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
         if (error != null)
         {
-            Fail(path, $"write to {path} refused: {error}", completion);
+            Fail($"write to {path} refused: {error}", completion);
             return;
         }
 
-        Finish(DatabaseResult.Success(DataSnapshot.Empty(LastKey(keys))), completion);
+        Finish(DatabaseResult.Success(DataSnapshot.Empty(DatabaseChecks.LastKey(keys))), completion);
     }
 
     private void Finish(DatabaseResult result, Action<DatabaseResult>? completion) => _work.Complete(result, completion, failed: false);
 
-    private void Fail(string path, string error, Action<DatabaseResult>? completion)
-    {
-        _work.Log.Warning("Online database: " + error + ".");
-        _work.Complete(DatabaseResult.Failure(null, error), completion, failed: true);
-    }
+    private void Fail(string error, Action<DatabaseResult>? completion) => DatabaseChecks.Refuse(_work, error, completion);
 
     // Called under the gate.
     private void Changed()

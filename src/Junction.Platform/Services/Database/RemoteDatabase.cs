@@ -57,7 +57,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         Send("read", path, completion, null, async (keys, token) =>
         {
             (HttpStatusCode _, JsonNode? value, string? _) = await Request(HttpMethod.Get, keys, null, null, null, token).ConfigureAwait(false);
-            return DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), value));
+            return DatabaseResult.Success(DataSnapshot.Of(DatabaseChecks.LastKey(keys), value));
         });
 
     /// <inheritdoc/>
@@ -85,9 +85,8 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     /// <inheritdoc/>
     public void Query(string path, string orderByChild, int limitToLast, Action<DatabaseResult> completion)
     {
-        if (!DatabaseKeys.IsValidKey(orderByChild) || limitToLast < 1)
+        if (!DatabaseChecks.IsValidQuery(_work, path, orderByChild, limitToLast, completion))
         {
-            Refuse(path, $"query of {path} by '{DatabaseKeys.Printable(orderByChild)}' limited to {limitToLast.ToString(CultureInfo.InvariantCulture)} is not a valid query", completion);
             return;
         }
 
@@ -97,7 +96,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         Send("query", path, completion, null, async (keys, token) =>
         {
             (HttpStatusCode _, JsonNode? value, string? _) = await Request(HttpMethod.Get, keys, query, null, null, token).ConfigureAwait(false);
-            return DatabaseResult.Success(DataSnapshot.OfQuery(LastKey(keys), value, orderByChild));
+            return DatabaseResult.Success(DataSnapshot.OfQuery(DatabaseChecks.LastKey(keys), value, orderByChild));
         });
     }
 
@@ -115,14 +114,14 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
                 TransactionStep step = await _work.OnMainThread(() => update(shown)).WaitAsync(token).ConfigureAwait(false);
                 if (!step.IsCommit)
                 {
-                    return DatabaseResult.Abort(DataSnapshot.Of(LastKey(keys), current));
+                    return DatabaseResult.Abort(DataSnapshot.Of(DatabaseChecks.LastKey(keys), current));
                 }
 
                 (HttpStatusCode status, JsonNode? answer, string? newTag) = await Request(
                     step.Value == null ? HttpMethod.Delete : HttpMethod.Put, keys, null, step.Value, IfMatch(etag), token, acceptPreconditionFailed: true).ConfigureAwait(false);
                 if (status != HttpStatusCode.PreconditionFailed)
                 {
-                    return DatabaseResult.Success(DataSnapshot.Of(LastKey(keys), answer));
+                    return DatabaseResult.Success(DataSnapshot.Of(DatabaseChecks.LastKey(keys), answer));
                 }
 
                 // Someone wrote first: the answer holds the value now there, and its tag.
@@ -142,27 +141,23 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     private static Action<HttpRequestHeaders>? IfMatch(string? etag) =>
         etag == null ? null : headers => headers.TryAddWithoutValidation("if-match", etag);
 
-    private static string? LastKey(string[] keys) => keys.Length == 0 ? null : keys[^1];
-
     private void Write(string what, string path, HttpMethod method, JsonNode? body, Action<DatabaseResult>? completion) =>
         Send(what, path, completion, body, async (keys, token) =>
         {
             await Request(method, keys, "print=silent", body, null, token).ConfigureAwait(false);
-            return DatabaseResult.Success(DataSnapshot.Empty(LastKey(keys)));
+            return DatabaseResult.Success(DataSnapshot.Empty(DatabaseChecks.LastKey(keys)));
         });
 
     private void Send(string what, string path, Action<DatabaseResult>? completion, JsonNode? body, Func<string[], CancellationToken, Task<DatabaseResult>> call)
     {
-        string[]? keys = DatabaseKeys.Split(path);
-        if (keys == null)
+        if (DatabaseChecks.Keys(_work, path, what, completion) is not string[] keys)
         {
-            Refuse(path, $"{what} refused: '{DatabaseKeys.Printable(path)}' is not a valid database path", completion);
             return;
         }
 
         if (body != null && JsonTree.Normalize(body, out _) is string bad)
         {
-            Refuse(path, $"{what} of {path} refused: {bad}", completion);
+            DatabaseChecks.Refuse(_work, $"{what} of {path} refused: {bad}", completion);
             return;
         }
 
@@ -196,13 +191,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
 
                 return false;
             },
-            ex => DatabaseResult.Failure(LastKey(keys), Redact(Describe(ex))));
-    }
-
-    private void Refuse(string path, string error, Action<DatabaseResult>? completion)
-    {
-        _work.Log.Warning("Online database: " + error + ".");
-        _work.Complete(DatabaseResult.Failure(null, error), completion, failed: true);
+            ex => DatabaseResult.Failure(DatabaseChecks.LastKey(keys), Redact(Describe(ex))));
     }
 
     private async Task<(HttpStatusCode Status, JsonNode? Value, string? ETag)> Request(
