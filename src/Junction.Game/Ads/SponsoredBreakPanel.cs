@@ -23,6 +23,10 @@ public sealed class SponsoredBreakPanel : Behaviour
     /// <summary>The close control's label: a warning while closing still forfeits the reward.</summary>
     public Text? closeTXT;
 
+    // The whole seconds last written to the labels (-1 once the reward is earned), so the labels are
+    // rebuilt once a second rather than every frame; int.MinValue while no break shows.
+    private int _shown = int.MinValue;
+
     /// <summary>The break this panel shows, when the engine's rewarded video is the desktop one.</summary>
     public static SponsoredBreak? Break => Engine.Current.Services.RewardedVideo as SponsoredBreak;
 
@@ -38,6 +42,7 @@ public sealed class SponsoredBreakPanel : Behaviour
 
         if (!showing)
         {
+            _shown = int.MinValue;
             return;
         }
 
@@ -47,11 +52,18 @@ public sealed class SponsoredBreakPanel : Behaviour
             progress.fillAmount = 1f - (current.remaining / current.seconds);
         }
 
+        int shown = current.finished ? -1 : (int)MathF.Ceiling(current.remaining);
+        if (shown == _shown)
+        {
+            return;
+        }
+
+        _shown = shown;
         if (countdownTXT != null)
         {
             countdownTXT.text = current.finished
                 ? Localized.Get("REWARD EARNED")
-                : Localized.Get("REWARD IN") + " " + ((int)MathF.Ceiling(current.remaining)).ToString(CultureInfo.InvariantCulture);
+                : Localized.Get("REWARD IN") + " " + shown.ToString(CultureInfo.InvariantCulture);
         }
 
         Localized.Apply(closeTXT, current.finished ? "CLOSE" : "SKIP");

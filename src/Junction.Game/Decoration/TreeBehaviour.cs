@@ -36,8 +36,10 @@ public sealed class TreeBehaviour : Behaviour
             return;
         }
 
+        // Both turns are about world axes, so they fold into one: every level has dozens of trees,
+        // and each change of rotation makes the transform rebuild its world matrix on the next read.
         float t = Time.time + timingOffest;
-        transform.Rotate(Vector3.UnitX, MathF.Cos(t * 0.6f) * rand1, Space.World);
-        transform.Rotate(Vector3.UnitZ, MathF.Cos(t * 1.2f) * rand2, Space.World);
+        Quaternion sway = Rotations.AngleAxis(MathF.Cos(t * 1.2f) * rand2, Vector3.UnitZ) * Rotations.AngleAxis(MathF.Cos(t * 0.6f) * rand1, Vector3.UnitX);
+        transform.rotation = sway * transform.rotation;
     }
 }

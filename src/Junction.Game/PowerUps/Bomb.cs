@@ -183,12 +183,6 @@ public sealed class Bomb : PowerUp
         PowerUpStats.vehiclesBombed += carsBombed;
     }
 
-    /// <summary>Takes one bomb from the count, never below 0.</summary>
-    public void BombLimit() => Limit();
-
-    /// <summary>Advances the recharge.</summary>
-    public void BombTimer() => Recharge();
-
     /// <summary>Shakes and zooms the camera while the shake lasts, then puts it back exactly.</summary>
     public void CameraShake()
     {
@@ -234,7 +228,7 @@ public sealed class Bomb : PowerUp
         shakeTime = 1f;
         shakeAmount = 1f;
         AfterUse();
-        BombLimit();
+        Limit();
     }
 
     private void Blast(GameObject vehicle)

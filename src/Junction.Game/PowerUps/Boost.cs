@@ -71,15 +71,6 @@ public sealed class Boost : PowerUp
         timer = BuffPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        if (!LevelStates.gameOver)
-        {
-            StepControls();
-        }
-    }
-
     /// <summary>Uses one boost, unless the round is over or paused.</summary>
     public void UseBoost()
     {
@@ -102,7 +93,7 @@ public sealed class Boost : PowerUp
             _medals?.UpdateScore(turbo ? carsBoosted * 2 : carsBoosted);
         }
 
-        BoostLimit();
+        Limit();
     }
 
     /// <summary>The boost button: a use, and its vehicles counted towards the third perk on the same press.</summary>
@@ -145,12 +136,6 @@ public sealed class Boost : PowerUp
         _found.Clear();
         PowerUpStats.vehiclesBoosted += carsBoosted;
     }
-
-    /// <summary>Takes one boost from the count, never below 0.</summary>
-    public void BoostLimit() => Limit();
-
-    /// <summary>Advances the recharge.</summary>
-    public void BoostTimer() => Recharge();
 
     /// <summary>Equipped or unlocked: the button shows (unless the first perk governs it) and the count reloads.</summary>
     public void UpdateBoostStatus() => UpdateStatus();

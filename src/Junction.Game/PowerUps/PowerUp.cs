@@ -53,6 +53,15 @@ public abstract class PowerUp : Behaviour
         timerCountdown = 0f;
     }
 
+    /// <summary>While the round runs, the controls follow the equipment and the recharge.</summary>
+    public override void Update()
+    {
+        if (!LevelStates.gameOver)
+        {
+            StepControls();
+        }
+    }
+
     /// <summary>Not equipped: no controls. Equipped with the first perk and some left: the recharge runs.</summary>
     protected void StepControls()
     {
@@ -76,7 +85,7 @@ public abstract class PowerUp : Behaviour
     }
 
     /// <summary>Fills the recharge display over <see cref="timer"/> seconds, then gives the button back.</summary>
-    protected void Recharge()
+    private void Recharge()
     {
         timerCountdown -= Time.deltaTime;
         if (RechargeFill() is { } fill)

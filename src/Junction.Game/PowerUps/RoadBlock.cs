@@ -1,6 +1,5 @@
 using System.Collections;
 using Junction.Game.Progression;
-using Junction.Game.Round.State;
 
 namespace Junction.Game.PowerUps;
 
@@ -76,15 +75,6 @@ public sealed class RoadBlock : PowerUp
         timeStopped = BuffPerks.roadBlockPerk3 ? LongClosedTime : ClosedTime;
     }
 
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        if (!LevelStates.gameOver)
-        {
-            StepControls();
-        }
-    }
-
     /// <summary>Uses one road block, unless the round is over or paused.</summary>
     public void UseRoadBlock()
     {
@@ -96,7 +86,7 @@ public sealed class RoadBlock : PowerUp
         PowerUpStats.roadBlocksUsed++;
         StartCoroutine(DisableLane());
         AfterUse();
-        RoadBlockLimit();
+        Limit();
     }
 
     /// <summary>The lane a draw of <paramref name="draw"/> closes: lane 8 is never closed, lane 7 taking its draws.</summary>
@@ -125,12 +115,6 @@ public sealed class RoadBlock : PowerUp
 
         stop.SetActive(false);
     }
-
-    /// <summary>Takes one road block from the count, never below 0.</summary>
-    public void RoadBlockLimit() => Limit();
-
-    /// <summary>Advances the recharge.</summary>
-    public void BlockTimer() => Recharge();
 
     /// <summary>Equipped or unlocked: the button shows (unless the first perk governs it) and the count reloads.</summary>
     public void UpdateRoadBlockStatus() => UpdateStatus();
