@@ -23,12 +23,7 @@ public static class OnlineStallBenchmark
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        int frames = 900;
-        int index = Array.IndexOf(args, "--frames");
-        if (index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int given))
-        {
-            frames = given;
-        }
+        int frames = BenchArgs.Number(args, "--frames", 900);
 
         Console.WriteLine($"online-stall: {frames} frames per case, one extra write per frame; goal: no frame over {Goal} ms");
         foreach (string fault in (string[])["healthy", "stalled", "500", "garbage", "down"])

@@ -16,12 +16,7 @@ public static class ReloadBenchmark
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        int reloads = 40;
-        int index = Array.IndexOf(args, "--reloads");
-        if (index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int given))
-        {
-            reloads = given;
-        }
+        int reloads = BenchArgs.Number(args, "--reloads", 40);
 
         using var engine = new Engine(new EngineOptions { Seed = 9, ConsoleLogLevel = LogLevel.Error });
         JunctionGame.Configure(engine, new GameOptions { Level = 3, Autoplay = true });

@@ -28,19 +28,8 @@ public static class RoundBenchmark
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        int frames = 12_000;
-        int index = Array.IndexOf(args, "--frames");
-        if (index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int given))
-        {
-            frames = given;
-        }
-
-        int fixedWarmUp = -1;
-        index = Array.IndexOf(args, "--warm-up");
-        if (index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out given))
-        {
-            fixedWarmUp = given;
-        }
+        int frames = BenchArgs.Number(args, "--frames", 12_000);
+        int fixedWarmUp = BenchArgs.Number(args, "--warm-up", -1);
 
         bool autoplay = !args.Contains("--no-autoplay");
         bool crashes = args.Contains("--crashes");

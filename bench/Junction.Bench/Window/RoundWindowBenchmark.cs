@@ -23,12 +23,7 @@ public static class RoundWindowBenchmark
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        int frames = 3600;
-        int at = Array.IndexOf(args, "--frames");
-        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int asked) && asked > 0)
-        {
-            frames = asked;
-        }
+        int frames = BenchArgs.Number(args, "--frames", 3600, min: 1);
 
         bool busy = args.Contains("--busy");
         bool bombs = args.Contains("--bomb");

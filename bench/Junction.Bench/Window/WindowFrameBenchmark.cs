@@ -24,12 +24,7 @@ public static class WindowFrameBenchmark
     /// <summary>Runs the benchmark; <c>--frames N</c> changes the 3,600 frames of each half.</summary>
     public static int Run(string[] args)
     {
-        int frames = 3600;
-        int at = Array.IndexOf(args, "--frames");
-        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int asked) && asked > 0)
-        {
-            frames = asked;
-        }
+        int frames = BenchArgs.Number(args, "--frames", 3600, min: 1);
 
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {

@@ -1,13 +1,12 @@
 using Junction.Game.Progression;
+using Junction.Platform.Services;
+using Junction.Platform.Services.SignIn;
 
 namespace Junction.Launch;
 
 /// <summary>What the command line asked for, before any of it is acted on.</summary>
 internal sealed record LaunchOptions
 {
-    /// <summary>The longest profile name, as long as the record's name may be.</summary>
-    public const int MaxProfileName = 64;
-
     public int? Level { get; init; }
 
     public ulong? Seed { get; init; }
@@ -108,12 +107,12 @@ internal sealed record LaunchOptions
             return "--record and --replay name the same file: the recording would overwrite the replay.";
         }
 
-        if (Profile != null && (Profile.Trim().Length == 0 || Profile.Trim().Length > MaxProfileName))
+        if (Profile != null && Profile.Trim().Length is 0 or > LocalProfiles.MaxNameLength)
         {
-            return $"--profile needs a name of 1 to {MaxProfileName} characters (got '{Profile}').";
+            return $"--profile needs a name of 1 to {LocalProfiles.MaxNameLength} characters (got '{Profile}').";
         }
 
-        if (DatabaseUrl != null && !Junction.Platform.Services.ServiceAddress.IsAllowed(DatabaseUrl))
+        if (DatabaseUrl != null && !ServiceAddress.IsAllowed(DatabaseUrl))
         {
             return $"--database-url needs an https address such as https://NAME.firebaseio.com (plain http only on this machine's loopback), got '{DatabaseUrl}'.";
         }

@@ -46,6 +46,8 @@ internal static class IconPainter
         ["spinner"] = Spinner,
     };
 
+    private static readonly Dictionary<string, Action<Pen>?> s_byGivenName = new(StringComparer.Ordinal);
+
     /// <summary>The icon names known, in their normal form.</summary>
     public static IEnumerable<string> Names => s_icons.Keys;
 
@@ -53,12 +55,12 @@ internal static class IconPainter
     public static string Normalize(string name) =>
         string.Concat(name.Where(ch => ch is not (' ' or '_' or '-'))).ToLowerInvariant();
 
-    public static bool Exists(string name) => s_icons.ContainsKey(Normalize(name));
+    public static bool Exists(string name) => Find(name) != null;
 
     /// <summary>Draws an icon in the square centred in <paramref name="bounds"/>; false when the name is unknown.</summary>
     public static bool Draw(string name, Rectangle bounds, RColor color)
     {
-        if (!s_icons.TryGetValue(Normalize(name), out Action<Pen>? paint))
+        if (Find(name) is not { } paint)
         {
             return false;
         }
@@ -67,6 +69,20 @@ internal static class IconPainter
         var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
         paint(new Pen(centre, side, color));
         return true;
+    }
+
+    // Icons are drawn every frame under the names the interface gives them; each given name is
+    // normalised once, so that drawing allocates nothing. The interface uses a handful of names and
+    // draws on the main thread only.
+    private static Action<Pen>? Find(string name)
+    {
+        if (!s_byGivenName.TryGetValue(name, out Action<Pen>? paint))
+        {
+            paint = s_icons.GetValueOrDefault(Normalize(name));
+            s_byGivenName.Add(name, paint);
+        }
+
+        return paint;
     }
 
     private static void Pause(Pen p)

@@ -82,7 +82,7 @@ internal sealed class GameWindow : IDisposable
             _engine.AudioOutput = _audio;
         }
 
-        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
+        ApplyFrameCap();
         _real.Start();
     }
 
@@ -134,9 +134,12 @@ internal sealed class GameWindow : IDisposable
             _engine.FinishFrame();
         }
 
-        Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
+        ApplyFrameCap();
         return last;
     }
+
+    // The game may change its frame rate at any frame; an unpaced run has no cap at all.
+    private void ApplyFrameCap() => Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
 
     private void DrawScene()
     {
