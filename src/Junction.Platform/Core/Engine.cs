@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Junction.Platform.Services;
 
 namespace Junction.Platform;

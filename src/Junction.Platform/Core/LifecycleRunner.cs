@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Junction.Platform;
 
 /// <summary>
@@ -25,7 +27,7 @@ internal sealed class LifecycleRunner
     public int QueuedCount => _buildQueue.Count;
 
     /// <summary>The components queued since <paramref name="from"/>, in the order they were added.</summary>
-    public Component[] QueuedSince(int from) => [.. _buildQueue.Skip(from)];
+    public Component[] QueuedSince(int from) => CollectionsMarshal.AsSpan(_buildQueue)[from..].ToArray();
 
     /// <summary>Wakes a newly added component now, or with its build.</summary>
     public void Added(Component component)

@@ -10,9 +10,6 @@ internal sealed class TemplatePool
     private readonly List<PooledCopy> _pending = new(8);
     private readonly Stack<PooledCopy> _ready = new();
 
-    /// <summary>Copies waiting, ready or not.</summary>
-    public int Count => _pending.Count + _ready.Count;
-
     /// <summary>Parks a destroyed copy; true when it is the first to wait for the next compaction.</summary>
     public bool Park(PooledCopy copy)
     {

@@ -228,5 +228,4 @@ public sealed class PhysicsWorld
             }
         }
     }
-
 }

@@ -300,7 +300,6 @@ internal sealed class TriggerSweep
         return ((long)lo << 32) | (uint)hi;
     }
 
-
     /// <summary>One collider as the sweep sees it: its range along the sweep axis, its bounds, and what rules a pair out.</summary>
     private struct SweepEntry
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Junction.Platform.Services;
 
 namespace Junction.Platform;
 
@@ -83,8 +84,6 @@ public sealed class PrefsStore
 
     /// <summary>The number of keys held.</summary>
     public int Count => _values.Count;
-
-    private string TempPath => FilePath + ".tmp";
 
     /// <summary>Reads an int; 0 when the key is absent or holds another type.</summary>
     public int GetInt(string key) => GetInt(key, 0);
@@ -230,23 +229,12 @@ public sealed class PrefsStore
         {
             try
             {
-                Directory.CreateDirectory(Folder!);
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-
-                    // The data must be on the disk before the rename makes it the store; otherwise a power
-                    // loss could leave a renamed but empty file.
-                    stream.Flush(flushToDisk: true);
-                }
-
-                File.Move(TempPath, FilePath!, overwrite: true);
+                AtomicFile.Write(FilePath!, stream => stream.Write(bytes));
                 MarkSaved(changes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Error($"Saved progress could not be written to {FilePath}: {e.Message} The progress is kept in memory and the next save tries again.");
-                TryDelete(TempPath);
             }
         }
     }
@@ -327,7 +315,7 @@ public sealed class PrefsStore
 
         // A temporary file left by a save that was cut short is never the store: the rename that
         // would have made it so did not happen.
-        TryDelete(TempPath);
+        AtomicFile.RemoveLeftover(path);
         if (bytes.Length == 0 && !File.Exists(path))
         {
             return;
@@ -361,18 +349,6 @@ public sealed class PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Saved progress in {path} is unreadable: {reason}. It could not be moved aside ({e.Message}); the game starts with empty progress and the next save replaces it.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind, it is overwritten by the next save.
         }
     }
 }
