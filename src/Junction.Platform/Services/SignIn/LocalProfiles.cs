@@ -16,7 +16,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     public const string FileName = "profiles.json";
 
     /// <summary>The longest name, as long as the online record's name may be.</summary>
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = ProfileName.MaxLength;
 
     /// <summary>The most the profiles' file may hold when it is read.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -87,6 +87,13 @@ public sealed class LocalProfiles : ISignInService, IDisposable
         if (wanted.Length > MaxNameLength)
         {
             wanted = wanted[..(char.IsHighSurrogate(wanted[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)].TrimEnd();
+        }
+
+        if (ProfileName.Problem(wanted) is string problem)
+        {
+            _work.Log.Warning("Sign-in: no profile was signed in: " + problem + ".");
+            _work.Complete(SignInResult.Failure("no profile was signed in: " + problem), completion, failed: true);
+            return;
         }
 
         LocalProfile? profile = _profiles.Find(p => p.Name == wanted);
