@@ -15,20 +15,20 @@ public sealed class MeshRenderer : Behaviour
     // removes several renderers a frame from a list of hundreds, so removal swaps the last one into
     // the hole instead of searching and shifting. Draw order among opaque meshes does not matter,
     // and transparent ones are sorted by distance when drawn.
-    private int _registryIndex = -1;
+    internal int registryIndex = -1;
 
     internal override void OnEngineEnable()
     {
         List<MeshRenderer> renderers = gameObject.engine.Registry<MeshRenderer>();
-        _registryIndex = renderers.Count;
+        registryIndex = renderers.Count;
         renderers.Add(this);
     }
 
     internal override void OnEngineDisable()
     {
         List<MeshRenderer> renderers = gameObject.engine.Registry<MeshRenderer>();
-        int index = _registryIndex;
-        _registryIndex = -1;
+        int index = registryIndex;
+        registryIndex = -1;
         if ((uint)index >= (uint)renderers.Count || !ReferenceEquals(renderers[index], this))
         {
             // A reused copy carries the index of the renderer it was copied from.
@@ -39,7 +39,7 @@ public sealed class MeshRenderer : Behaviour
         int last = renderers.Count - 1;
         MeshRenderer moved = renderers[last];
         renderers[index] = moved;
-        moved._registryIndex = index;
+        moved.registryIndex = index;
         renderers.RemoveAt(last);
     }
 }
