@@ -40,7 +40,15 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string path, out string? failure)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture)}";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+
+        // A second broken file within the same second must not fail to move and then be overwritten.
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+
         try
         {
             File.Move(path, aside, overwrite: false);
