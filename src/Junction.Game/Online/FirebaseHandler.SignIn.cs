@@ -140,10 +140,10 @@ public sealed partial class FirebaseHandler
                     break;
                 case SignInStatus.Failed:
                     Debug.LogWarning("The account could not be deleted: " + result.Error);
-                    if (IAP.instance != null)
+                    if (RoundEndHub.instance != null)
                     {
-                        IAP.instance.resetAfterLogout = false;
-                        IAP.instance.ToggleDeleteDataErrorPopup(true);
+                        RoundEndHub.instance.resetAfterLogout = false;
+                        RoundEndHub.instance.ToggleDeleteDataErrorPopup(true);
                     }
 
                     FacebookHandler.instance?.LogOut();
@@ -160,7 +160,7 @@ public sealed partial class FirebaseHandler
     /// <summary>Shows the signed-out controls: the sign-in button and "COMPETE".</summary>
     public void EnableSignIn()
     {
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(true);
         hub?._signOutObject?.SetActive(false);
         ShowLabel("COMPETE");
@@ -169,7 +169,7 @@ public sealed partial class FirebaseHandler
     /// <summary>Shows the signed-in controls: the sign-out button and the player's name over "SIGN OUT 2".</summary>
     public void EnableSignOut()
     {
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(false);
         hub?._signOutObject?.SetActive(true);
         string name = auth?.CurrentUser?.DisplayName ?? string.Empty;
@@ -286,7 +286,7 @@ public sealed partial class FirebaseHandler
         }, failed: false);
     }
 
-    private void ShowLabel(string term) => Localized.Apply(IAP.instance?._displayNameTXT, term);
+    private void ShowLabel(string term) => Localized.Apply(RoundEndHub.instance?._displayNameTXT, term);
 
     private void RestartSettling()
     {
@@ -304,7 +304,7 @@ public sealed partial class FirebaseHandler
     private IEnumerator SetupSignInButtons()
     {
         yield return new WaitForEndOfFrame();
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(false);
         hub?._signOutObject?.SetActive(false);
         ShowLabel("SEARCHING");

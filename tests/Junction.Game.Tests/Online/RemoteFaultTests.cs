@@ -33,7 +33,7 @@ public sealed class RemoteFaultTests
             rig.Until(() => LevelStates.gameOver);
             scored += RoundStats.scored;
             rig.Game.Step(5);
-            IAP.ReloadLevel();
+            RoundEndHub.ReloadLevel();
             rig.Game.Step(2);
         }
 
