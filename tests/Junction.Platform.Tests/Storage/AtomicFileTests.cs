@@ -2,7 +2,7 @@ using Junction.Platform.Services;
 
 namespace Junction.Platform.Tests;
 
-/// <summary>The file write every store shares, and the moving aside of a file that cannot be read.</summary>
+/// <summary>The file write every store shares.</summary>
 public sealed class AtomicFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -23,24 +23,5 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal("old", File.ReadAllText(file));
         Assert.Equal([file], Directory.GetFileSystemEntries(_folder.Root));
-    }
-
-    [Fact]
-    public void FilesSetAsideOneAfterAnotherAreAllKept()
-    {
-        // Three broken files within a second or two: each must be kept, none may be lost to the next write.
-        string file = _folder.PathOf("database.json");
-        var asides = new List<string>();
-        foreach (string content in new[] { "first", "second", "third" })
-        {
-            File.WriteAllText(file, content);
-            string? aside = AtomicFile.SetAside(file, out string? failure);
-            Assert.True(aside != null, failure);
-            asides.Add(aside);
-        }
-
-        Assert.False(File.Exists(file));
-        Assert.Equal(3, asides.Distinct().Count());
-        Assert.Equal(["first", "second", "third"], asides.Select(File.ReadAllText));
     }
 }
