@@ -14,7 +14,7 @@ public sealed class Tutorial : Behaviour
     public const int ProgressCountdown = 20;
 
     /// <summary>The power-up hint.</summary>
-    public GameObject? thisIsYourBuffPopUp;
+    public GameObject? thisIsYourPowerUpPopUp;
 
     /// <summary>The progress hint.</summary>
     public GameObject? thisIsYourProgressPopUp;
@@ -25,13 +25,11 @@ public sealed class Tutorial : Behaviour
     /// <summary>The score at the last change.</summary>
     public int previousScore;
 
-    private Pause? _pause;
     private LevelStates? _levelStates;
 
     /// <inheritdoc/>
     public override void Start()
     {
-        _pause = GetComponent<Pause>();
         _levelStates = GetComponent<LevelStates>();
         previousScore = _levelStates?.score ?? 0;
     }
@@ -65,29 +63,27 @@ public sealed class Tutorial : Behaviour
         if (left == 1)
         {
             ToggleThisIsYourProgress();
-            _pause?.PauseGame();
             PlayerPrefs.SetInt(SaveKeys.ProgressCounter, 0);
         }
     }
 
     /// <summary>Shows the power-up hint and pauses, or closes it for good and starts the countdown to the progress hint.</summary>
-    public void ToggleThisIsYourBuff()
+    public void ToggleThisIsYourPowerUp()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.ThisIsYourBuff) != 0 || thisIsYourBuffPopUp == null)
+        if (PlayerPrefs.GetInt(SaveKeys.ThisIsYourPowerUp) != 0 || thisIsYourPowerUpPopUp == null)
         {
             return;
         }
 
-        if (thisIsYourBuffPopUp.activeSelf)
+        if (thisIsYourPowerUpPopUp.activeSelf)
         {
-            thisIsYourBuffPopUp.SetActive(false);
-            PlayerPrefs.SetInt(SaveKeys.ThisIsYourBuff, 1);
+            thisIsYourPowerUpPopUp.SetActive(false);
+            PlayerPrefs.SetInt(SaveKeys.ThisIsYourPowerUp, 1);
             PlayerPrefs.SetInt(SaveKeys.ProgressCounter, ProgressCountdown);
         }
         else
         {
-            thisIsYourBuffPopUp.SetActive(true);
-            _pause?.PauseGame();
+            thisIsYourPowerUpPopUp.SetActive(true);
         }
     }
 

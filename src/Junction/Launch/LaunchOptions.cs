@@ -104,6 +104,12 @@ internal sealed record LaunchOptions
             return $"--replay: cannot read '{ReplayPath}': it is a folder, not a recording.";
         }
 
+        if (ReplayPath != null && Junction.Platform.DataFile.Refusal(ReplayPath) is string refusal)
+        {
+            // Opening a FIFO to probe it would wait for a writer for ever.
+            return $"--replay: cannot read '{ReplayPath}': it {refusal}.";
+        }
+
         if (ReplayPath != null)
         {
             try
@@ -121,9 +127,9 @@ internal sealed record LaunchOptions
             return "--record and --replay name the same file: the recording would overwrite the replay.";
         }
 
-        if (Profile != null && Profile.Trim().Length is 0 or > LocalProfiles.MaxNameLength)
+        if (Profile != null && ProfileName.Problem(Profile) is string problem)
         {
-            return $"--profile needs a name of 1 to {LocalProfiles.MaxNameLength} characters (got '{Profile}').";
+            return $"--profile needs a name of 1 to {ProfileName.MaxLength} characters with a visible one and no control character: {problem}.";
         }
 
         if (DatabaseUrl != null && !ServiceAddress.IsAllowed(DatabaseUrl))

@@ -16,20 +16,30 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     public const string FileName = "profiles.json";
 
     /// <summary>The longest name, as long as the online record's name may be.</summary>
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = ProfileName.MaxLength;
+
+    /// <summary>The most the profiles' file may hold when it is read.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly ServiceWork _work;
     private readonly string? _filePath;
     private readonly List<LocalProfile> _profiles = new();
     private readonly CloudAuth? _cloud;
+    private readonly RefreshTokenFile? _tokens;
     private LocalProfile? _current;
     private CloudSession? _session;
     private SessionRenewal? _renewal;
 
+    // Set when the file is there but may not be written over (it could not be read as a file, or
+    // kept aside); the profiles then live in memory for the run.
+    private bool _fileRefused;
+
     /// <summary>
     /// Opens the profiles kept in <paramref name="folder"/>, or profiles in memory only when it is
     /// null. With <paramref name="cloud"/>, a profile signs in as an anonymous cloud user, whose id
-    /// is then the record key; a profile kept from the last run signs in so again at once.
+    /// is then the record key; a profile kept from the last run signs in so again at once. The
+    /// refresh token of each profile's cloud user is kept (<see cref="RefreshTokenFile"/>), so the
+    /// profile is the same cloud user, with the same record, in every run until it signs out.
     /// </summary>
     public LocalProfiles(string? folder, ServiceWork work, CloudAuth? cloud = null)
     {
@@ -37,6 +47,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
         _work = work;
         _cloud = cloud;
         _filePath = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
+        _tokens = folder != null && cloud != null ? new RefreshTokenFile(folder, work.Log) : null;
         Load();
         if (_current != null && _cloud != null)
         {
@@ -82,6 +93,13 @@ public sealed class LocalProfiles : ISignInService, IDisposable
             wanted = wanted[..(char.IsHighSurrogate(wanted[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)].TrimEnd();
         }
 
+        if (ProfileName.Problem(wanted) is string problem)
+        {
+            _work.Log.Warning("Sign-in: no profile was signed in: " + problem + ".");
+            _work.Complete(SignInResult.Failure("no profile was signed in: " + problem), completion, failed: true);
+            return;
+        }
+
         LocalProfile? profile = _profiles.Find(p => p.Name == wanted);
         if (profile == null)
         {
@@ -115,6 +133,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
             return;
         }
 
+        _tokens?.Remove(_current.Id);
         _current = null;
         _session = null;
         _renewal?.Stop();
@@ -178,6 +197,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
 
     private string? ForgetProfile(string id)
     {
+        _tokens?.Remove(id);
         _profiles.RemoveAll(p => p.Id == id);
         return Save();
     }
@@ -186,19 +206,40 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     {
         CloudAuth cloud = _cloud!;
         LocalProfile? profile = _current;
+        string? kept = profile == null ? null : _tokens?.Get(profile.Id);
+        string name = profile?.Name ?? string.Empty;
         _work.Run(
-            async token => (Result: SignInResult.Success(), Session: (CloudSession?)await cloud.SignUpAnonymous(token).ConfigureAwait(false)),
+            async token =>
+            {
+                CloudSession? session = null;
+                if (kept != null)
+                {
+                    try
+                    {
+                        session = await cloud.Refresh(kept, name, token).ConfigureAwait(false);
+                    }
+                    catch (CloudAuthException ex) when (ex.Refused)
+                    {
+                        _work.Log.Warning($"Sign-in: the cloud user kept for profile {profile!.Id} was refused ({ex.Message}); a new cloud user is made, with a new record.");
+                    }
+                }
+
+                session ??= await cloud.SignUpAnonymous(token).ConfigureAwait(false);
+                return (Result: SignInResult.Success(), Session: (CloudSession?)session);
+            },
             outcome =>
             {
-                if (outcome.Session is CloudSession session && _current == profile)
+                if (outcome.Session is CloudSession session && _current == profile && profile != null)
                 {
                     _session = session;
+                    _tokens?.Set(profile.Id, session.RefreshToken);
                     _renewal?.Stop();
                     _renewal = SessionRenewal.Start(cloud, session, _work, renewed =>
                     {
-                        if (_session != null)
+                        if (_session != null && _current == profile)
                         {
                             _session = renewed;
+                            _tokens?.Set(profile.Id, renewed.RefreshToken);
                             UserChanged?.Invoke();
                         }
                     });
@@ -208,7 +249,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
                 completion?.Invoke(outcome.Result);
             },
             outcome => !outcome.Result.Succeeded,
-            ex => (LoggedFailure("the anonymous cloud sign-in failed", ex), null));
+            ex => (LoggedFailure("the cloud sign-in failed", ex), null));
     }
 
     private SignInResult LoggedFailure(string what, Exception ex)
@@ -225,42 +266,76 @@ public sealed class LocalProfiles : ISignInService, IDisposable
 
     private void Load()
     {
-        if (_filePath == null || !File.Exists(_filePath))
+        if (_filePath == null)
         {
             return;
         }
 
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllBytes(_filePath));
+            if (DataFile.ReadText(_filePath, MaxFileBytes) is not ReadOnlyMemory<byte> text)
+            {
+                return;
+            }
+
+            JsonNode? root = JsonNode.Parse(text.Span, documentOptions: DataFile.StoreJson);
             string? current = root?["current"]?.GetValue<string>();
+            var dropped = new List<string>();
             foreach (JsonNode? entry in root?["profiles"]?.AsArray() ?? [])
             {
                 string? id = entry?["id"]?.GetValue<string>();
                 string name = entry?["name"]?.GetValue<string>() ?? string.Empty;
-                if (Database.DatabaseKeys.IsValidKey(id) && _profiles.TrueForAll(p => p.Id != id))
+                if (!Database.DatabaseKeys.IsValidKey(id))
+                {
+                    dropped.Add($"the id '{Database.DatabaseKeys.Printable(id ?? "null")}' is not a valid key");
+                }
+                else if (_profiles.Exists(p => p.Id == id))
+                {
+                    dropped.Add($"the id '{id}' is given twice");
+                }
+                else
                 {
                     _profiles.Add(new LocalProfile(id!, name.Trim()));
                 }
             }
 
             _current = _profiles.Find(p => p.Id == current);
+            if (dropped.Count > 0)
+            {
+                // The profiles that can be used stay; the file as it was is kept beside, since the
+                // next save writes the profiles without the ones dropped.
+                string? copy = AtomicFile.SetAside(_filePath, out string? failure, copy: true);
+                _work.Log.Warning(copy != null
+                    ? $"The local profiles in {_filePath} have entries that cannot be used ({string.Join("; ", dropped)}); they were dropped and the file as it was is kept in {copy}."
+                    : $"The local profiles in {_filePath} have entries that cannot be used ({string.Join("; ", dropped)}) and no copy could be made ({failure}); the file is kept in memory only this run.");
+                _fileRefused = copy == null;
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (DataFileException e) when (!e.IsDamage)
+        {
+            _profiles.Clear();
+            _current = null;
+            _fileRefused = true;
+            _work.Log.Warning($"The local profiles {e.Message}; it is left as it is and the profiles are kept in memory this run.");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or DataFileException)
         {
             // Moved aside rather than overwritten by the next sign-in: the ids in it key records.
             _profiles.Clear();
             _current = null;
             string? aside = AtomicFile.SetAside(_filePath, out string? failure);
+            _fileRefused = aside == null;
             _work.Log.Warning(aside != null
-                ? $"The local profiles in {_filePath} could not be read ({e.Message}); they were moved to {aside} and the game starts without profiles."
-                : $"The local profiles in {_filePath} could not be read ({e.Message}) nor moved aside ({failure}); the game starts without profiles.");
+                ? $"The local profiles in {_filePath} could not be read ({Reason(e)}); they were moved to {aside} and the game starts without profiles."
+                : $"The local profiles in {_filePath} could not be read ({Reason(e)}) nor moved aside ({failure}); the game starts without profiles and leaves the file as it is.");
         }
     }
 
+    private static string Reason(Exception e) => e is DataFileException data ? "it " + data.Reason : e.Message;
+
     private string? Save()
     {
-        if (_filePath == null)
+        if (_filePath == null || _fileRefused)
         {
             return null;
         }

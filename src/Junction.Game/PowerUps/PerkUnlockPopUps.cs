@@ -7,7 +7,8 @@ namespace Junction.Game.PowerUps;
 /// until its close control. Two perks earned in the same frame are announced one after the other
 /// rather than the second replacing the first.
 /// </summary>
-public sealed class BuffPerkUnlockPopUps : Behaviour
+/// <remarks>Known elsewhere by its older name <c>BuffPerkUnlockPopUps</c>.</remarks>
+public sealed class PerkUnlockPopUps : Behaviour
 {
     /// <summary>The pop-up.</summary>
     public GameObject? popUpBox;
@@ -30,8 +31,6 @@ public sealed class BuffPerkUnlockPopUps : Behaviour
     /// <summary>The round display, for the screen flash.</summary>
     public Level_UI? levelUIScript;
 
-    /// <summary>The round's pop-up pauses.</summary>
-    public PopUpPauses? popUpPauses;
 
     /// <summary>The perk announced now, or -1.</summary>
     public int shownPerk = -1;
@@ -42,7 +41,6 @@ public sealed class BuffPerkUnlockPopUps : Behaviour
     public override void Start()
     {
         levelUIScript = GetComponent<Level_UI>();
-        popUpPauses = GetComponent<PopUpPauses>();
     }
 
     /// <summary>Hides the pop-up and its pictures if shown; otherwise shows it with a screen flash.</summary>
@@ -79,10 +77,7 @@ public sealed class BuffPerkUnlockPopUps : Behaviour
         if (_waiting.Count > 0)
         {
             Present(_waiting.Dequeue());
-            return;
         }
-
-        popUpPauses?.Release(popUpBox);
     }
 
     /// <summary>Announces bomb perk 1.</summary>
@@ -140,10 +135,6 @@ public sealed class BuffPerkUnlockPopUps : Behaviour
         }
 
         shownPerk = perk;
-        if (popUpBox != null)
-        {
-            popUpPauses?.Hold(popUpBox);
-        }
     }
 
     private GameObject? Picture(PowerUpKind kind) => kind switch

@@ -10,7 +10,8 @@ namespace Junction.Game.Round.Turbo;
 /// rounds, then the unlock pop-up with a screen flash, and from then on the turbo button in every
 /// round. The switch itself is the round state's.
 /// </summary>
-public sealed class FastForward : Behaviour
+/// <remarks>Known elsewhere by its older name <c>FastForward</c>.</remarks>
+public sealed class TurboProgress : Behaviour
 {
     /// <summary>Turbo is unlocked; mirrors "TurboButtonEnabled".</summary>
     public bool turboButtonEnabled;
@@ -30,8 +31,6 @@ public sealed class FastForward : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The round's pop-up pauses.</summary>
-    public PopUpPauses? popUpPauses;
 
     /// <summary>"TotalCars" this component unlocks turbo at.</summary>
     public int unlockAmount = 188;
@@ -49,13 +48,12 @@ public sealed class FastForward : Behaviour
     /// The "TotalCars" at which turbo really unlocks: the power-up inventory unlocks it at 100, before
     /// this component's own amount, so the bar fills towards whichever comes first.
     /// </summary>
-    public int UnlockThreshold => GetComponent<BuffSystem>() != null ? Math.Min(unlockAmount, BuffSystem.TurboUnlockAmount) : unlockAmount;
+    public int UnlockThreshold => GetComponent<PowerUpSystem>() != null ? Math.Min(unlockAmount, PowerUpSystem.TurboUnlockAmount) : unlockAmount;
 
     /// <inheritdoc/>
     public override void Start()
     {
         levelStatesScript = GetComponent<LevelStates>();
-        popUpPauses = GetComponent<PopUpPauses>();
         levelUIScript = GetComponent<Level_UI>();
         EnableTurboButton();
         UpdateProgressBar();
@@ -88,10 +86,10 @@ public sealed class FastForward : Behaviour
 
     /// <summary>Unlocks turbo once "TotalCars" reaches the amount: the pop-up, the pause and a flash.</summary>
     public void UnlockTurboButton() =>
-        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, unlockAmount, turboButton, turboButtonLocked, popUpTurboMode, popUpPauses, levelUIScript);
+        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, unlockAmount, turboButton, turboButtonLocked, popUpTurboMode, levelUIScript);
 
-    /// <summary>Hides the turbo pop-up if shown (the round stays paused); otherwise shows it and pauses.</summary>
-    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode, popUpPauses);
+    /// <summary>Hides the turbo pop-up if shown, otherwise shows it; the round is held while it is shown.</summary>
+    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode);
 
     /// <summary>The pop-up's close control: hides it and resumes the round unless another pop-up holds it.</summary>
     public void CloseTurboModePopUp()
@@ -102,6 +100,5 @@ public sealed class FastForward : Behaviour
         }
 
         ToggleTurboModePopUp();
-        popUpPauses?.Release(popUpTurboMode);
     }
 }
