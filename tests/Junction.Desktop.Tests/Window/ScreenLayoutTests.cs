@@ -33,7 +33,7 @@ public sealed class ScreenLayoutTests
         ["pause medals"] = (1, 3, s_played, h => Then(Pause(h), 0, PauseMenuUi.TabButtons[1], 30), "PausedPanel"),
         ["pause leaderboard"] = (1, 3, s_played, h => Then(Pause(h), 0, PauseMenuUi.TabButtons[2], 30), "PausedPanel"),
         ["pause achievements"] = (1, 3, s_played, h => Then(Pause(h), 0, PauseMenuUi.TabButtons[3], 30), "PausedPanel"),
-        ["power-ups"] = (1, 3, s_powerUps, h => h.Step(60), "BuffMenuPanel"),
+        ["power-ups"] = (1, 3, s_powerUps, h => h.Step(60), "PowerUpMenuPanel"),
         ["share"] = (1, 3, s_played, h => Then(Pause(h), 0, PauseMenuUi.ShareButton, 40), "SharePanel"),
         ["game over"] = (1, 2, s_played, h => h.Step(GameScreens.GameOverFrames), "GameOverPanel"),
     };
