@@ -1,13 +1,13 @@
 namespace Junction.Desktop.Tests.Support;
 
-/// <summary>A test that needs a device only Linux has (such as /dev/full); reported skipped elsewhere.</summary>
+/// <summary>A test that needs what only Linux has (such as /dev/full); reported skipped elsewhere, with the reason.</summary>
 internal sealed class FactOnLinuxAttribute : FactAttribute
 {
-    public FactOnLinuxAttribute()
+    public FactOnLinuxAttribute(string needs = "a Linux device file")
     {
         if (!OperatingSystem.IsLinux())
         {
-            Skip = "needs a Linux device file";
+            Skip = $"needs {needs}";
         }
     }
 }
