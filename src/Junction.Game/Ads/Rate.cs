@@ -40,6 +40,6 @@ public sealed class Rate : Behaviour
     public void PopupClosedMethod()
     {
         Debug.Log("Popup Closed -> Resume Game");
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
     }
 }

@@ -14,8 +14,6 @@ namespace Junction.Game.Levels;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>Reads and checks the level file at <paramref name="filePath"/>.</summary>
     /// <param name="filePath">The level file.</param>
     /// <param name="number">The level's number.</param>
@@ -27,27 +25,13 @@ public static class LevelLoader
         byte[] bytes;
         try
         {
-            if (Directory.Exists(filePath))
-            {
-                throw new LevelFileException(filePath, string.Empty, "is a folder, not a level file");
-            }
-
-            var info = new FileInfo(filePath);
-            if (!info.Exists)
-            {
-                throw new LevelFileException(filePath, string.Empty, "is missing");
-            }
-
-            if (info.Length > LevelLimits.MaxFileBytes)
-            {
-                throw new LevelFileException(filePath, string.Empty, $"holds {info.Length} bytes; a level file may hold at most {LevelLimits.MaxFileBytes}");
-            }
-
-            bytes = File.ReadAllBytes(filePath);
+            // Bounded whatever the file system says its length is: a link to a device has none.
+            bytes = DataFile.ReadBytes(filePath, LevelLimits.MaxFileBytes)
+                ?? throw new LevelFileException(filePath, string.Empty, "is missing");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DataFileException ex)
         {
-            throw new LevelFileException(filePath, string.Empty, $"cannot be read ({ex.Message})", ex);
+            throw new LevelFileException(filePath, string.Empty, ex.Reason, ex);
         }
 
         return Parse(bytes, filePath, number, templateExists);
@@ -74,11 +58,16 @@ public static class LevelLoader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, s_options);
+            document = JsonDocument.Parse(text, DataFile.EditedJson);
         }
         catch (JsonException ex)
         {
             throw new LevelFileException(filePath, $"line {(ex.LineNumber ?? 0) + 1}", $"is not valid JSON ({ex.Message})", ex);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The check for a name given twice compares names, which unescapes them.
+            throw SurrogateInName(filePath, ex);
         }
 
         using (document)
@@ -92,11 +81,14 @@ public static class LevelLoader
             {
                 // Looking a field up compares names, which unescapes them: a name that escapes half
                 // of a surrogate pair ("\ud800") is no text, and the JSON reader throws only then.
-                throw new LevelFileException(filePath, "a field name", "is not valid text (it escapes half of a surrogate pair)", ex);
+                throw SurrogateInName(filePath, ex);
             }
 
             LevelChecker.Check(level, templateExists);
             return level;
         }
     }
+
+    private static LevelFileException SurrogateInName(string filePath, Exception ex) =>
+        new(filePath, "a field name", "is not valid text (it escapes half of a surrogate pair)", ex);
 }

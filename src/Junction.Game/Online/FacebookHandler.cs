@@ -70,12 +70,12 @@ public sealed class FacebookHandler : Behaviour
 
         if (signIn.AsksForName)
         {
-            IAP.instance?.ShowSignInPopup();
+            RoundEndHub.instance?.ShowSignInPopup();
             return;
         }
 
         signIn.SignIn(null, AuthCallbackToken);
-        IAP.instance?.ShowDeviceLoginPopup();
+        RoundEndHub.instance?.ShowDeviceLoginPopup();
     }
 
     /// <summary>Signs in as the local profile called <paramref name="name"/> (the name pop-up's confirmation).</summary>
@@ -90,29 +90,29 @@ public sealed class FacebookHandler : Behaviour
     /// <summary>The sign-out button: log out, forget the saved id and the friends, then settle the controls.</summary>
     public void LogOut()
     {
-        IAP.instance?.HideDeleteDataPopup();
+        RoundEndHub.instance?.HideDeleteDataPopup();
         PlayerPrefs.DeleteKey(SaveKeys.FacebookId);
         PlayerPrefs.Save();
         FirebaseHandler.instance?.Logout();
         friendIDsFromFB.Clear();
         friendNamessFromFB.Clear();
         FacebookLocalData.instance?.ClearFriends();
-        if (IAP.instance != null && IAP.instance.resetAfterLogout)
+        if (RoundEndHub.instance != null && RoundEndHub.instance.resetAfterLogout)
         {
             SceneManager.LoadScene(0);
         }
     }
 
     /// <summary>Shows the delete confirmation.</summary>
-    public void ShowDeleteDataPopup() => IAP.instance?.ShowDeleteDataPopup();
+    public void ShowDeleteDataPopup() => RoundEndHub.instance?.ShowDeleteDataPopup();
 
     /// <summary>The confirmation's yes: deletes the record and the account, then logs out.</summary>
     public void DeletePlayerData()
     {
-        IAP.instance?.HideDeleteDataPopup();
-        if (IAP.instance != null)
+        RoundEndHub.instance?.HideDeleteDataPopup();
+        if (RoundEndHub.instance != null)
         {
-            IAP.instance.resetAfterLogout = true;
+            RoundEndHub.instance.resetAfterLogout = true;
         }
 
         FirebaseHandler.instance?.DeleteUser(GetFBUserID());
@@ -146,7 +146,7 @@ public sealed class FacebookHandler : Behaviour
 
     private void AuthCallbackToken(SignInResult result)
     {
-        IAP.instance?.HideDeviceLoginPopup();
+        RoundEndHub.instance?.HideDeviceLoginPopup();
         if (IsLoggedIn())
         {
             HandleIsLoggedIn();

@@ -25,6 +25,7 @@ public sealed partial class FirebaseHandler
     private bool _servicesStarted;
     private SignedInUser? _recordedUser;
     private bool _settled;
+    private string _mergedUserId = string.Empty;
 
     /// <summary>Start-up or the last sign-in change has settled; the settling routine waits for it. Read once per frame.</summary>
     public bool finishedFirebaseInit
@@ -140,10 +141,10 @@ public sealed partial class FirebaseHandler
                     break;
                 case SignInStatus.Failed:
                     Debug.LogWarning("The account could not be deleted: " + result.Error);
-                    if (IAP.instance != null)
+                    if (RoundEndHub.instance != null)
                     {
-                        IAP.instance.resetAfterLogout = false;
-                        IAP.instance.ToggleDeleteDataErrorPopup(true);
+                        RoundEndHub.instance.resetAfterLogout = false;
+                        RoundEndHub.instance.ToggleDeleteDataErrorPopup(true);
                     }
 
                     FacebookHandler.instance?.LogOut();
@@ -160,7 +161,7 @@ public sealed partial class FirebaseHandler
     /// <summary>Shows the signed-out controls: the sign-in button and "COMPETE".</summary>
     public void EnableSignIn()
     {
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(true);
         hub?._signOutObject?.SetActive(false);
         ShowLabel("COMPETE");
@@ -169,7 +170,7 @@ public sealed partial class FirebaseHandler
     /// <summary>Shows the signed-in controls: the sign-out button and the player's name over "SIGN OUT 2".</summary>
     public void EnableSignOut()
     {
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(false);
         hub?._signOutObject?.SetActive(true);
         string name = auth?.CurrentUser?.DisplayName ?? string.Empty;
@@ -253,9 +254,19 @@ public sealed partial class FirebaseHandler
         }
 
         EnableSignOut();
+
+        // Another player signed in (a profile switch): his record is merged too, not only the first one's.
+        string id = GetFBUserID();
+        if (checkeduserdata && id != _mergedUserId)
+        {
+            checkeduserdata = false;
+            ResetPlayer(true);
+        }
+
         if (!checkeduserdata)
         {
             checkeduserdata = true;
+            _mergedUserId = id;
             CheckUserData();
         }
     }
@@ -286,7 +297,7 @@ public sealed partial class FirebaseHandler
         }, failed: false);
     }
 
-    private void ShowLabel(string term) => Localized.Apply(IAP.instance?._displayNameTXT, term);
+    private void ShowLabel(string term) => Localized.Apply(RoundEndHub.instance?._displayNameTXT, term);
 
     private void RestartSettling()
     {
@@ -304,7 +315,7 @@ public sealed partial class FirebaseHandler
     private IEnumerator SetupSignInButtons()
     {
         yield return new WaitForEndOfFrame();
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?._signInObject?.SetActive(false);
         hub?._signOutObject?.SetActive(false);
         ShowLabel("SEARCHING");

@@ -65,7 +65,7 @@ public sealed partial class FirebaseHandler
     {
         PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 0);
         PlayerPrefs.Save();
-        IAP.instance?._allowNotificationsPopuUp?.SetActive(false);
+        RoundEndHub.instance?._allowNotificationsPopuUp?.SetActive(false);
     }
 
     /// <summary>After a login: the player's id is his topic, listened to when he agreed to notifications.</summary>

@@ -86,13 +86,13 @@ public sealed class Bomb : PowerUp
     protected override string CountKey => Progression.SaveKeys.Bombs;
 
     /// <inheritdoc/>
-    protected override bool Equipped => BuffSystem.bombEquipped;
+    protected override bool Equipped => PowerUpSystem.bombEquipped;
 
     /// <inheritdoc/>
-    protected override bool RechargePerk => BuffPerks.bombPerk1;
+    protected override bool RechargePerk => PowerUpPerks.bombPerk1;
 
     /// <summary>A crash can set the bomb off instead of ending the round: third perk, bomb equipped, one left.</summary>
-    public static bool CanAbsorbCrash => BuffPerks.bombPerk3 && BuffSystem.bombEquipped && bombs > 0;
+    public static bool CanAbsorbCrash => PowerUpPerks.bombPerk3 && PowerUpSystem.bombEquipped && bombs > 0;
 
     /// <inheritdoc/>
     public override void Start()
@@ -106,7 +106,7 @@ public sealed class Bomb : PowerUp
 
         base.Start();
         carsBombed = 0;
-        timer = BuffPerks.bombPerk2 ? QuickRechargeTime : RechargeTime;
+        timer = PowerUpPerks.bombPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
     /// <inheritdoc/>
@@ -148,7 +148,7 @@ public sealed class Bomb : PowerUp
         }
 
         UseBomb();
-        GetComponent<BuffPerks>()?.UpdateBombPerk3();
+        GetComponent<PowerUpPerks>()?.UpdateBombPerk3();
     }
 
     /// <summary>Hands the bomb the two vehicles of a crash it is to absorb.</summary>

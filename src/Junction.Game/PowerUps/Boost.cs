@@ -57,10 +57,10 @@ public sealed class Boost : PowerUp
     protected override string CountKey => SaveKeys.Boosts;
 
     /// <inheritdoc/>
-    protected override bool Equipped => BuffSystem.boostEquipped;
+    protected override bool Equipped => PowerUpSystem.boostEquipped;
 
     /// <inheritdoc/>
-    protected override bool RechargePerk => BuffPerks.boostPerk1;
+    protected override bool RechargePerk => PowerUpPerks.boostPerk1;
 
     /// <inheritdoc/>
     public override void Start()
@@ -68,7 +68,7 @@ public sealed class Boost : PowerUp
         base.Start();
         levelStatesScript = GetComponent<LevelStates>();
         _medals = GetComponent<Medals>();
-        timer = BuffPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
+        timer = PowerUpPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
     /// <summary>Uses one boost, unless the round is over or paused.</summary>
@@ -87,9 +87,9 @@ public sealed class Boost : PowerUp
         }
 
         AfterUse();
-        if (BuffPerks.boostPerk3 && carsBoosted > 0)
+        if (PowerUpPerks.boostPerk3 && carsBoosted > 0)
         {
-            bool turbo = levelStatesScript != null && levelStatesScript.fastForward;
+            bool turbo = levelStatesScript != null && levelStatesScript.turbo;
             _medals?.UpdateScore(turbo ? carsBoosted * 2 : carsBoosted);
         }
 
@@ -105,7 +105,7 @@ public sealed class Boost : PowerUp
         }
 
         UseBoost();
-        GetComponent<BuffPerks>()?.UpdateBoostPerk3();
+        GetComponent<PowerUpPerks>()?.UpdateBoostPerk3();
     }
 
     /// <summary>Sends every vehicle on screen to its lane's end: no crash, no tap, top speed.</summary>

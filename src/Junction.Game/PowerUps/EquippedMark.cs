@@ -14,9 +14,9 @@ public sealed class EquippedMark : Behaviour
     {
         bool equipped = kind switch
         {
-            PowerUpKind.Bomb => BuffSystem.bombEquipped,
-            PowerUpKind.Boost => BuffSystem.boostEquipped,
-            _ => BuffSystem.roadBlockEquipped,
+            PowerUpKind.Bomb => PowerUpSystem.bombEquipped,
+            PowerUpKind.Boost => PowerUpSystem.boostEquipped,
+            _ => PowerUpSystem.roadBlockEquipped,
         };
         if (mark != null && mark.enabled != equipped)
         {

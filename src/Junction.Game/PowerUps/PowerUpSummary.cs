@@ -16,7 +16,7 @@ public static class PowerUpSummary
         bool first = true;
         for (int i = 0; i < Names.Length; i++)
         {
-            if (BuffPerks.Unlocked((PowerUpKind)i))
+            if (PowerUpPerks.Unlocked((PowerUpKind)i))
             {
                 json.Append(first ? string.Empty : ",").Append('"').Append(Names[i]).Append('"');
                 first = false;
@@ -24,7 +24,7 @@ public static class PowerUpSummary
         }
 
         json.Append("],\"equipped\":");
-        json.Append(BuffSystem.EquippedName is { } equipped ? "\"" + equipped + "\"" : "null");
+        json.Append(PowerUpSystem.EquippedName is { } equipped ? "\"" + equipped + "\"" : "null");
         json.Append(",\"bombs\":").Append(Number(Bomb.bombs));
         json.Append(",\"boosts\":").Append(Number(Boost.boosts));
         json.Append(",\"roadBlocks\":").Append(Number(RoadBlock.roadBlocks));
@@ -35,7 +35,7 @@ public static class PowerUpSummary
         first = true;
         for (int perk = 0; perk < PerkRule.All.Count; perk++)
         {
-            if (BuffPerks.Has(perk))
+            if (PowerUpPerks.Has(perk))
             {
                 json.Append(first ? string.Empty : ",").Append('"').Append(PerkRule.All[perk].FlagKey).Append('"');
                 first = false;

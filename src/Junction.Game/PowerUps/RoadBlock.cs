@@ -62,17 +62,17 @@ public sealed class RoadBlock : PowerUp
     protected override string CountKey => SaveKeys.RoadBlocks;
 
     /// <inheritdoc/>
-    protected override bool Equipped => BuffSystem.roadBlockEquipped;
+    protected override bool Equipped => PowerUpSystem.roadBlockEquipped;
 
     /// <inheritdoc/>
-    protected override bool RechargePerk => BuffPerks.roadBlockPerk1;
+    protected override bool RechargePerk => PowerUpPerks.roadBlockPerk1;
 
     /// <inheritdoc/>
     public override void Start()
     {
         base.Start();
-        timer = BuffPerks.roadBlockPerk2 ? QuickRechargeTime : RechargeTime;
-        timeStopped = BuffPerks.roadBlockPerk3 ? LongClosedTime : ClosedTime;
+        timer = PowerUpPerks.roadBlockPerk2 ? QuickRechargeTime : RechargeTime;
+        timeStopped = PowerUpPerks.roadBlockPerk3 ? LongClosedTime : ClosedTime;
     }
 
     /// <summary>Uses one road block, unless the round is over or paused.</summary>

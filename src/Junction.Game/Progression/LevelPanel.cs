@@ -79,7 +79,7 @@ public sealed class LevelPanel : Behaviour
     /// <summary>Records that the next rewarded video opens level <paramref name="l"/> (its panel index, l − 1).</summary>
     public void WatchRewardLevelAd(int l)
     {
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         if (hub == null)
         {
             return;

@@ -15,7 +15,7 @@ public sealed partial class Medals
         UnlockDiamond();
         UnlockConsecutive();
         UnlockTotalCars();
-        UnlockFastForwardPoints();
+        UnlockTurboPoints();
     }
 
     /// <summary>Evaluates the near-miss medals 7 and 8.</summary>
@@ -57,14 +57,14 @@ public sealed partial class Medals
     /// Medal 9: counts 2 for every scoring event in turbo, whatever its points, and restarts at any
     /// event outside turbo, so it takes 50 events in one unbroken stretch.
     /// </summary>
-    public void UnlockFastForwardPoints()
+    public void UnlockTurboPoints()
     {
         if (hasMedal[8])
         {
             return;
         }
 
-        if (levelStatesScript == null || !levelStatesScript.fastForward)
+        if (levelStatesScript == null || !levelStatesScript.turbo)
         {
             pointsDuringFF = 0;
             return;

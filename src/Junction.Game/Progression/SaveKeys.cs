@@ -26,7 +26,8 @@ public static class SaveKeys
     public const string BombEnabled = "BombEnabled";
     public const string BoostEnabled = "BoostEnabled";
     public const string RoadBlockEnabled = "RoadBlockEnabled";
-    public const string BuffsUnlocked = "BuffsUnlocked";
+    // Saved games keep the older key names of power-ups and their hint.
+    public const string PowerUpsUnlocked = "BuffsUnlocked";
     public const string UnlockCounter = "UnlockCounter";
     public const string TurboButtonEnabled = "TurboButtonEnabled";
     public const string BombPerk1 = "BombPerk1";
@@ -48,7 +49,7 @@ public static class SaveKeys
     // Tutorial, medals and menus.
     public const string TutorialPlayed = "TutorialPlayed";
     public const string ProgressCounter = "ProgressCounter";
-    public const string ThisIsYourBuff = "ThisIsYourBuff";
+    public const string ThisIsYourPowerUp = "ThisIsYourBuff";
     public const string HasMedal = "hasMedal";
     public const string NewMedalUnlocked = "newMedalUnlocked";
     public const string LeaderboardSeen = "LeaderboardSeen";

@@ -45,7 +45,7 @@ public sealed class RoundContext : Behaviour
             return;
         }
 
-        bool turbo = states != null && states.fastForward;
+        bool turbo = states != null && states.turbo;
         medals.UpdateScore(turbo ? points * 2 : points);
         if (medalBonus)
         {

@@ -47,7 +47,7 @@ public static class AccountUi
     private const int ProfileButtons = 3;
 
     /// <summary>Builds the corner controls under <paramref name="root"/> and the pop-ups, and hands them to the hub.</summary>
-    public static void Build(Transform root, IAP hub)
+    public static void Build(Transform root, RoundEndHub hub)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(hub);

@@ -7,7 +7,7 @@ namespace Junction.Game.Scenes;
 internal static class GameOverUi
 {
     /// <summary>Builds it on the round's canvas.</summary>
-    internal static void Build(Transform root, IAP hub)
+    internal static void Build(Transform root, RoundEndHub hub)
     {
         RectTransform screen = UiKit.Fill(root, "GameOverScreen");
         UiKit.Dim(screen.transform);

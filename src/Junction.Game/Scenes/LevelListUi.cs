@@ -117,7 +117,7 @@ public static class LevelListUi
         Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -184f), new Vector2(196f, 60f), UiKit.ButtonStyle.Secondary, () =>
         {
             panel.WatchRewardLevelAd(level);
-            IAP.instance?.WatchRewardAd();
+            RoundEndHub.instance?.WatchRewardAd();
         });
         panel.watchAdBTN = watch;
         panel.watchAdTXT = watch.transform.Find("Label")?.GetComponent<Text>();

@@ -48,7 +48,7 @@ public static class MainMenuScene
         LoadingImage loading = states.AddComponent<LoadingImage>();
         loading.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject(FirebaseHandler.ObjectName).AddComponent<FirebaseHandler>();
-        IAP hub = new GameObject("IAP").AddComponent<IAP>();
+        RoundEndHub hub = new GameObject("RoundEndHub").AddComponent<RoundEndHub>();
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.MenuMusic);
         SceneAudio.ButtonSounds();
 
@@ -86,7 +86,7 @@ public static class MainMenuScene
         // The level list lies over every control of the menu's canvas while it is open.
         list = LevelListUi.Build(root, menu, buttonLayer, titleLayer);
         SocialUi.Build(hub);
-        new GameObject("GoogleMobileAdsHandler").AddComponent<GoogleMobileAdsHandler>();
+        new GameObject("SponsoredBreakHandler").AddComponent<SponsoredBreakHandler>();
         SponsoredBreakUi.Build();
     }
 

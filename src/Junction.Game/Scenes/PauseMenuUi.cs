@@ -58,7 +58,7 @@ public static class PauseMenuUi
     private static readonly Vector2 PageSize = new(1060f, 428f);
 
     /// <summary>Builds the menu under <paramref name="root"/>, hidden; <paramref name="resume"/> ends the pause.</summary>
-    public static PauseMenu Build(Transform root, GameObject scriptHolder, Pause pause, IAP hub, Action resume)
+    public static PauseMenu Build(Transform root, GameObject scriptHolder, Pause pause, RoundEndHub hub, Action resume)
     {
         ArgumentNullException.ThrowIfNull(scriptHolder);
         ArgumentNullException.ThrowIfNull(hub);

@@ -45,8 +45,8 @@ public static class PowerUpUi
     private static readonly string[] Names = ["BOMB", "BOOST", "ROAD BLOCK"];
     private static readonly string[] Icons = ["bomb", "boost", "roadblock"];
     private static readonly string[] Infos = ["BOMB INFO", "BOOST INFO", "ROAD BLOCK INFO"];
-    private static readonly string[] EquipNames = [BuffSystem.EquipBomb, BuffSystem.EquipBoost, BuffSystem.EquipRoadBlock];
-    private static readonly string[] ChoiceNames = [BuffSystem.ChoiceBomb, BuffSystem.ChoiceBoost, BuffSystem.ChoiceRoadBlock];
+    private static readonly string[] EquipNames = [PowerUpSystem.EquipBomb, PowerUpSystem.EquipBoost, PowerUpSystem.EquipRoadBlock];
+    private static readonly string[] ChoiceNames = [PowerUpSystem.ChoiceBomb, PowerUpSystem.ChoiceBoost, PowerUpSystem.ChoiceRoadBlock];
     private static readonly string[] UseNames = [UseBombButton, UseBoostButton, UseRoadBlockButton];
     private static readonly string[] PerkEffects = ["PERK RECHARGE", "PERK QUICKER", "PERK BOMB 3", "PERK RECHARGE", "PERK QUICKER", "PERK BOOST 3", "PERK RECHARGE", "PERK QUICKER", "PERK ROAD BLOCK 3"];
     private static readonly string[] PerkGoals = ["GOAL SCORE 100", "GOAL NEAR 4", "GOAL BOMB 40", "GOAL NEAR 14", "GOAL SCORE 100", "GOAL BOOST 40", "GOAL SCORE 100", "GOAL ROUND 100", "GOAL NEAR 3"];
@@ -66,8 +66,8 @@ public static class PowerUpUi
         // The order of these components is the order of their starts: the inventory loads the unlocks
         // the perks refresh from, and the perks load the flags the power-ups set their times by.
         scriptHolder.AddComponent<PopUpPauses>();
-        BuffSystem buffs = scriptHolder.AddComponent<BuffSystem>();
-        BuffPerks perks = scriptHolder.AddComponent<BuffPerks>();
+        PowerUpSystem powerUps = scriptHolder.AddComponent<PowerUpSystem>();
+        PowerUpPerks perks = scriptHolder.AddComponent<PowerUpPerks>();
         Bomb bomb = scriptHolder.AddComponent<Bomb>();
         bomb.explosion = Resources.Load(PowerUpTemplates.Explosion);
         bomb.wheel = Resources.Load(PowerUpTemplates.LooseWheel);
@@ -76,21 +76,21 @@ public static class PowerUpUi
         Boost boost = scriptHolder.AddComponent<Boost>();
         boost.sfx = Resources.Load(PowerUpTemplates.BoostSfx);
         RoadBlock roadBlock = scriptHolder.AddComponent<RoadBlock>();
-        BuffPerkUnlockPopUps popUps = scriptHolder.AddComponent<BuffPerkUnlockPopUps>();
-        FastForward turbo = scriptHolder.AddComponent<FastForward>();
+        PerkUnlockPopUps popUps = scriptHolder.AddComponent<PerkUnlockPopUps>();
+        TurboProgress turbo = scriptHolder.AddComponent<TurboProgress>();
         LevelStates levelStates = scriptHolder.GetComponent<LevelStates>()!;
 
         BuildTurboPulse(levelStates);
-        BuildTurboControls(roundCanvas, buffs, turbo, levelStates);
+        BuildTurboControls(roundCanvas, powerUps, turbo, levelStates);
         BuildUseButtons(roundCanvas, bomb, boost, roadBlock, perks);
 
         Canvas canvas = UiKit.Canvas("PowerUpCanvas", 1);
         Transform root = canvas.transform;
-        BuildMenu(root, buffs);
-        BuildProgressMenu(root, buffs, perks);
-        BuildChoice(root, buffs);
+        BuildMenu(root, powerUps);
+        BuildProgressMenu(root, powerUps, perks);
+        BuildChoice(root, powerUps);
         BuildUpgradePopUp(root, popUps);
-        BuildTurboPopUp(root, buffs, turbo);
+        BuildTurboPopUp(root, powerUps, turbo);
     }
 
     /// <summary>Each lane's closing object, hidden, in lane order, for the road block.</summary>
@@ -131,18 +131,18 @@ public static class PowerUpUi
             Image image = band.gameObject.AddComponent<Image>();
             image.color = glow with { a = 0f };
             image.raycastTarget = false;
-            band.gameObject.AddComponent<FastForwardOverlay>().levelStatesScript = levelStates;
+            band.gameObject.AddComponent<TurboOverlay>().levelStatesScript = levelStates;
         }
     }
 
-    private static void BuildTurboControls(Transform root, BuffSystem buffs, FastForward turbo, LevelStates levelStates)
+    private static void BuildTurboControls(Transform root, PowerUpSystem powerUps, TurboProgress turbo, LevelStates levelStates)
     {
         var corner = new Vector2(0f, 0f);
         var at = new Vector2(84f, 84f);
-        FastForwardOverlay? textSpawner = null;
+        TurboOverlay? textSpawner = null;
         Button button = UiKit.IconButton(root, TurboButton, "turbo", corner, at, 104f, () =>
         {
-            levelStates.FastForward();
+            levelStates.ToggleTurbo();
             textSpawner?.SpawnText();
         });
         button.gameObject.AddComponent<TurboButtonLook>().levelStatesScript = levelStates;
@@ -151,7 +151,7 @@ public static class PowerUpUi
         label.bestFit = true;
 
         // The floating word comes from a pulse's spawner of its own, with no image to pulse.
-        textSpawner = UiKit.Element(button.transform, "TurboTextSpawner", UiKit.Centre, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<FastForwardOverlay>();
+        textSpawner = UiKit.Element(button.transform, "TurboTextSpawner", UiKit.Centre, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<TurboOverlay>();
         textSpawner.levelStatesScript = levelStates;
         textSpawner.turboText = Resources.Load(PowerUpTemplates.TurboText);
         button.GetComponent<Image>()!.color = UiKit.PanelColor;
@@ -176,13 +176,13 @@ public static class PowerUpUi
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
 
-        buffs.turboButton = turbo.turboButton = button.gameObject;
-        buffs.turboButtonLocked = turbo.turboButtonLocked = locked.gameObject;
+        powerUps.turboButton = turbo.turboButton = button.gameObject;
+        powerUps.turboButtonLocked = turbo.turboButtonLocked = locked.gameObject;
         turbo.progressBar = fill;
         button.gameObject.SetActive(false);
     }
 
-    private static void BuildUseButtons(Transform root, Bomb bomb, Boost boost, RoadBlock roadBlock, BuffPerks perks)
+    private static void BuildUseButtons(Transform root, Bomb bomb, Boost boost, RoadBlock roadBlock, PowerUpPerks perks)
     {
         var corner = new Vector2(1f, 0f);
         var at = new Vector2(-84f, 84f);
@@ -253,9 +253,9 @@ public static class PowerUpUi
         return UiKit.Panel(fill.transform, name + "Panel", UiKit.Centre, Vector2.Zero, size).transform;
     }
 
-    private static void BuildMenu(Transform root, BuffSystem buffs)
+    private static void BuildMenu(Transform root, PowerUpSystem powerUps)
     {
-        Transform panel = PopUp(root, "BuffMenu", new Vector2(960f, 560f), out GameObject menu);
+        Transform panel = PopUp(root, "PowerUpMenu", new Vector2(960f, 560f), out GameObject menu);
         UiKit.Term(panel, "Title", "POWER-UPS", 44, UiKit.Centre, new Vector2(0f, 226f), new Vector2(800f, 60f), onPanel: true);
         Text hint = UiKit.Term(panel, "Hint", "EQUIP ONE", 22, UiKit.Centre, new Vector2(0f, 182f), new Vector2(800f, 30f), onPanel: true);
         hint.color = UiKit.MutedInkColor;
@@ -284,16 +284,16 @@ public static class PowerUpUi
             UiKit.Term(card.transform, "Name", Names[i], 28, UiKit.Centre, new Vector2(0f, -8f), new Vector2(230f, 36f), onPanel: true);
             Text count = UiKit.Label(card.transform, "Count", "3", 22, UiKit.Centre, new Vector2(0f, -40f), new Vector2(200f, 30f), onPanel: true);
             count.color = UiKit.MutedInkColor;
-            Button equip = UiKit.Button(card.transform, EquipNames[i], "EQUIP", "check", UiKit.Centre, new Vector2(0f, -96f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, buffs.ToggleBuffMenu);
+            Button equip = UiKit.Button(card.transform, EquipNames[i], "EQUIP", "check", UiKit.Centre, new Vector2(0f, -96f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, powerUps.TogglePowerUpMenu);
             Button empty = UiKit.Button(card.transform, EquipNames[i] + "Empty", "EMPTY", null, UiKit.Centre, new Vector2(0f, -96f), new Vector2(220f, 64f), UiKit.ButtonStyle.Secondary, static () => { });
             empty.interactable = false;
             empty.gameObject.SetActive(false);
 
             Action info = i switch
             {
-                0 => buffs.ToggleBombInfo,
-                1 => buffs.ToggleBoostInfo,
-                _ => buffs.ToggleRoadBlockInfo,
+                0 => powerUps.ToggleBombInfo,
+                1 => powerUps.ToggleBoostInfo,
+                _ => powerUps.ToggleRoadBlockInfo,
             };
             InfoButton(card.transform, EquipNames[i] + "Info", new Vector2(102f, 110f), info);
 
@@ -311,31 +311,31 @@ public static class PowerUpUi
             switch (i)
             {
                 case 0:
-                    (buffs.bombSection, buffs.bombButton, buffs.bombButtonEmpty, buffs.displayBombAmount, buffs.bombInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
+                    (powerUps.bombSection, powerUps.bombButton, powerUps.bombButtonEmpty, powerUps.displayBombAmount, powerUps.bombInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
                     break;
                 case 1:
-                    (buffs.boostSection, buffs.boostButton, buffs.boostButtonEmpty, buffs.displayBoostAmount, buffs.boostInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
+                    (powerUps.boostSection, powerUps.boostButton, powerUps.boostButtonEmpty, powerUps.displayBoostAmount, powerUps.boostInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
                     break;
                 default:
-                    (buffs.roadBlockSection, buffs.roadBlockButton, buffs.roadBlockButtonEmpty, buffs.displayRoadBlockAmount, buffs.roadBlockInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
+                    (powerUps.roadBlockSection, powerUps.roadBlockButton, powerUps.roadBlockButtonEmpty, powerUps.displayRoadBlockAmount, powerUps.roadBlockInfoBox) = (card.gameObject, equip.gameObject, empty.gameObject, count, box.gameObject);
                     break;
             }
         }
 
-        Text none = UiKit.Term(panel, "EmptyBuffSlot", "NOTHING EQUIPPED", 22, UiKit.Centre, new Vector2(0f, -176f), new Vector2(600f, 30f), onPanel: true);
+        Text none = UiKit.Term(panel, "EmptyPowerUpSlot", "NOTHING EQUIPPED", 22, UiKit.Centre, new Vector2(0f, -176f), new Vector2(600f, 30f), onPanel: true);
         none.color = UiKit.MutedInkColor;
-        buffs.emptyBuffSlot = none.gameObject;
-        UiKit.Button(panel, PerksButton, "PERKS", "star", UiKit.Centre, new Vector2(-150f, -232f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, buffs.ToggleBuffProgressMenu);
-        UiKit.Button(panel, StartButton, "PLAY", "play", UiKit.Centre, new Vector2(150f, -232f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, buffs.StartRound);
-        buffs.buffMenu = menu;
+        powerUps.emptyPowerUpSlot = none.gameObject;
+        UiKit.Button(panel, PerksButton, "PERKS", "star", UiKit.Centre, new Vector2(-150f, -232f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, powerUps.TogglePowerUpProgressMenu);
+        UiKit.Button(panel, StartButton, "PLAY", "play", UiKit.Centre, new Vector2(150f, -232f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, powerUps.StartRound);
+        powerUps.powerUpMenu = menu;
         menu.SetActive(false);
     }
 
-    private static void BuildProgressMenu(Transform root, BuffSystem buffs, BuffPerks perks)
+    private static void BuildProgressMenu(Transform root, PowerUpSystem powerUps, PowerUpPerks perks)
     {
-        Transform panel = PopUp(root, "BuffProgressMenu", new Vector2(1120f, 620f), out GameObject menu);
+        Transform panel = PopUp(root, "PowerUpProgressMenu", new Vector2(1120f, 620f), out GameObject menu);
         UiKit.Term(panel, "Title", "PERKS", 42, UiKit.Centre, new Vector2(0f, 262f), new Vector2(600f, 56f), onPanel: true);
-        Button close = UiKit.IconButton(panel, PerksCloseButton, "close", UiKit.Centre, new Vector2(508f, 258f), 64f, buffs.ToggleBuffProgressMenu);
+        Button close = UiKit.IconButton(panel, PerksCloseButton, "close", UiKit.Centre, new Vector2(508f, 258f), 64f, powerUps.TogglePowerUpProgressMenu);
         close.GetComponent<Image>()!.color = UiKit.SecondaryColor;
 
         for (int kind = 0; kind < 3; kind++)
@@ -366,7 +366,7 @@ public static class PowerUpUi
             }
         }
 
-        buffs.buffProgressMenu = menu;
+        powerUps.powerUpProgressMenu = menu;
         menu.SetActive(false);
     }
 
@@ -411,16 +411,16 @@ public static class PowerUpUi
         tick.gameObject.SetActive(false);
     }
 
-    private static void BuildChoice(Transform root, BuffSystem buffs)
+    private static void BuildChoice(Transform root, PowerUpSystem powerUps)
     {
-        Transform panel = PopUp(root, "PopUpBuffChoice", new Vector2(960f, 470f), out GameObject choice);
+        Transform panel = PopUp(root, "PopUpPowerUpChoice", new Vector2(960f, 470f), out GameObject choice);
         Text title = UiKit.Term(panel, "Title", "NEW POWER-UP", 44, UiKit.Centre, new Vector2(0f, 184f), new Vector2(800f, 60f), onPanel: true);
         title.color = UiKit.Accent;
         Text hint = UiKit.Term(panel, "Hint", "CHOOSE ONE", 22, UiKit.Centre, new Vector2(0f, 140f), new Vector2(800f, 30f), onPanel: true);
         hint.color = UiKit.MutedInkColor;
         RectTransform row = UiKit.Element(panel, "Options", UiKit.Centre, new Vector2(0f, -52f), new Vector2(900f, 320f));
         row.gameObject.AddComponent<CentreRow>().spacing = 296f;
-        PopUpPauses? pauses = buffs.GetComponent<PopUpPauses>();
+        PopUpPauses? pauses = powerUps.GetComponent<PopUpPauses>();
         for (int i = 0; i < 3; i++)
         {
             Image card = Card(row.transform, ChoiceNames[i] + "Section", new Vector2((i - 1) * 296f, 0f), UiKit.SecondaryColor, new Vector2(272f, 300f));
@@ -428,27 +428,27 @@ public static class PowerUpUi
             UiKit.Term(card.transform, "Name", Names[i], 28, UiKit.Centre, new Vector2(0f, 8f), new Vector2(240f, 36f), onPanel: true);
             Text info = UiKit.Label(card.transform, "Info", TextLines.Balance(Localized.Get(Infos[i]), 18), 18, UiKit.Centre, new Vector2(0f, -42f), new Vector2(240f, 50f), onPanel: true);
             info.color = UiKit.MutedInkColor;
-            Button unlock = UiKit.Button(card.transform, ChoiceNames[i], "UNLOCK", "check", UiKit.Centre, new Vector2(0f, -106f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, buffs.ToggleBuffChoice);
+            Button unlock = UiKit.Button(card.transform, ChoiceNames[i], "UNLOCK", "check", UiKit.Centre, new Vector2(0f, -106f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, powerUps.TogglePowerUpChoice);
             unlock.onClick.AddListener(() => pauses?.Release(choice));
             switch (i)
             {
                 case 0:
-                    buffs.bombUnlockSection = card.gameObject;
+                    powerUps.bombUnlockSection = card.gameObject;
                     break;
                 case 1:
-                    buffs.boostUnlockSection = card.gameObject;
+                    powerUps.boostUnlockSection = card.gameObject;
                     break;
                 default:
-                    buffs.roadBlockUnlockSection = card.gameObject;
+                    powerUps.roadBlockUnlockSection = card.gameObject;
                     break;
             }
         }
 
-        buffs.popUpBuffChoice = choice;
+        powerUps.popUpPowerUpChoice = choice;
         choice.SetActive(false);
     }
 
-    private static void BuildUpgradePopUp(Transform root, BuffPerkUnlockPopUps popUps)
+    private static void BuildUpgradePopUp(Transform root, PerkUnlockPopUps popUps)
     {
         Transform panel = PopUp(root, "PopUpPerk", new Vector2(680f, 420f), out GameObject popUp);
         popUps.bombImage = Picture(panel, 0, new Vector2(0f, 116f), 120f);
@@ -466,7 +466,7 @@ public static class PowerUpUi
         popUp.SetActive(false);
     }
 
-    private static void BuildTurboPopUp(Transform root, BuffSystem buffs, FastForward turbo)
+    private static void BuildTurboPopUp(Transform root, PowerUpSystem powerUps, TurboProgress turbo)
     {
         Transform panel = PopUp(root, "PopUpTurboMode", new Vector2(680f, 420f), out GameObject popUp);
         Image disc = UiKit.Element(panel, "Picture", UiKit.Centre, new Vector2(0f, 116f), new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
@@ -479,7 +479,7 @@ public static class PowerUpUi
         title.color = UiKit.Accent;
         UiKit.Term(panel, "Description", "TURBO DESC", 26, UiKit.Centre, new Vector2(0f, -46f), new Vector2(600f, 40f), onPanel: true);
         UiKit.Button(panel, TurboCloseButton, "CONTINUE", "play", UiKit.Centre, new Vector2(0f, -150f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, turbo.CloseTurboModePopUp);
-        buffs.popUpTurboMode = turbo.popUpTurboMode = popUp;
+        powerUps.popUpTurboMode = turbo.popUpTurboMode = popUp;
         popUp.SetActive(false);
     }
 

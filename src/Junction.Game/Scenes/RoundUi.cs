@@ -53,7 +53,7 @@ public static class RoundUi
         LevelStates levelStates = scriptHolder.AddComponent<LevelStates>();
         levelStates.ringTemplate = Resources.Load(UiTemplates.RingTemplate);
         levelStates.gameOverSfx = Resources.Load(UiTemplates.GameOverSfx);
-        levelStates.fastForwardSfx = Resources.Load(UiTemplates.TurboSfx);
+        levelStates.turboSfx = Resources.Load(UiTemplates.TurboSfx);
         Level_UI levelUi = scriptHolder.AddComponent<Level_UI>();
         levelUi.screenFlashObj = Resources.Load(UiTemplates.ScreenFlash);
         Pause pause = scriptHolder.AddComponent<Pause>();
@@ -61,7 +61,7 @@ public static class RoundUi
         medals.soundEffect = Resources.Load(UiTemplates.MedalSfx);
         medals.bonusSfx = Resources.Load(UiTemplates.BonusSfx);
 
-        IAP hub = new GameObject("IAP").AddComponent<IAP>();
+        RoundEndHub hub = new GameObject("RoundEndHub").AddComponent<RoundEndHub>();
         hub.loadingCanvas = Resources.Load(UiTemplates.LoadingCanvas);
         new GameObject("LevelMusic").AddComponent<LevelMusic>().music = Resources.Load(UiTemplates.RoundMusic);
         SceneAudio.ButtonSounds();
@@ -83,7 +83,7 @@ public static class RoundUi
         SharePanelUi.Build();
     }
 
-    private static void BuildPauseMenu(Transform root, GameObject scriptHolder, Pause pause, IAP hub)
+    private static void BuildPauseMenu(Transform root, GameObject scriptHolder, Pause pause, RoundEndHub hub)
     {
         PauseOverlay toggle = scriptHolder.AddComponent<PauseOverlay>();
         toggle.pauseScript = pause;

@@ -20,7 +20,7 @@ public static class SocialUi
     public const int SortingOrder = 120;
 
     /// <summary>Builds both on a canvas of their own; the question is handed to <paramref name="hub"/>.</summary>
-    public static OvertakenNotice Build(IAP hub)
+    public static OvertakenNotice Build(RoundEndHub hub)
     {
         ArgumentNullException.ThrowIfNull(hub);
         Canvas canvas = UiKit.Canvas("SocialCanvas", SortingOrder);
@@ -45,7 +45,7 @@ public static class SocialUi
         return notice;
     }
 
-    private static GameObject BuildQuestion(Transform root, IAP hub)
+    private static GameObject BuildQuestion(Transform root, RoundEndHub hub)
     {
         RectTransform popup = UiKit.Fill(root, "NotificationQuestion");
         UiKit.Dim(popup.transform);

@@ -20,7 +20,7 @@ public static class TutorialUi
     public const string MenuButton = "ButtonTutorialMenu";
 
     /// <summary>Name of the power-up hint's close control.</summary>
-    public const string CloseBuffHintButton = "ButtonCloseBuffHint";
+    public const string ClosePowerUpHintButton = "ButtonClosePowerUpHint";
 
     /// <summary>Name of the progress hint's close control.</summary>
     public const string CloseProgressHintButton = "ButtonCloseProgressHint";
@@ -62,8 +62,8 @@ public static class TutorialUi
         Text message = UiKit.Term(panel, "Message", "TUTORIAL DONE TEXT", 22, UiKit.Centre, new Vector2(0f, 4f), new Vector2(560f, 60f), onPanel: true);
         message.text = TextWrap.Wrap(message.text, 42);
         message.color = UiKit.MutedInkColor;
-        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(-138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, IAP.ReloadLevel);
-        UiKit.Button(panel, MenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => IAP.instance?.LoadMainMenu());
+        UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(-138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, RoundEndHub.ReloadLevel);
+        UiKit.Button(panel, MenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => RoundEndHub.instance?.LoadMainMenu());
 
         Tutorial_Intro intro = scriptHolder.AddComponent<Tutorial_Intro>();
         intro.carTemplate = Resources.Load(VehicleTemplates.CarNames[0]);
@@ -88,9 +88,9 @@ public static class TutorialUi
         ArgumentNullException.ThrowIfNull(scriptHolder);
         ArgumentNullException.ThrowIfNull(pause);
         Junction.Game.Tutorial.Tutorial hints = scriptHolder.AddComponent<Junction.Game.Tutorial.Tutorial>();
-        hints.thisIsYourBuffPopUp = Hint(root, "BuffHint", "boost", "HINT BUFF TITLE", "HINT BUFF TEXT", CloseBuffHintButton, () =>
+        hints.thisIsYourPowerUpPopUp = Hint(root, "PowerUpHint", "boost", "HINT POWER-UP TITLE", "HINT POWER-UP TEXT", ClosePowerUpHintButton, () =>
         {
-            hints.ToggleThisIsYourBuff();
+            hints.ToggleThisIsYourPowerUp();
             pause.PauseGame();
         });
         hints.thisIsYourProgressPopUp = Hint(root, "ProgressHint", "medal", "HINT PROGRESS TITLE", "HINT PROGRESS TEXT", CloseProgressHintButton, () =>
@@ -101,14 +101,14 @@ public static class TutorialUi
 
         // The power-up hint belongs to the moment a player first leaves the power-up menu with one
         // equipped: its in-round button has just appeared, and the hint points at it.
-        BuffSystem? buffs = scriptHolder.GetComponent<BuffSystem>();
-        if (buffs != null)
+        PowerUpSystem? powerUps = scriptHolder.GetComponent<PowerUpSystem>();
+        if (powerUps != null)
         {
-            buffs.onRoundStarted += () =>
+            powerUps.onRoundStarted += () =>
             {
-                if (BuffSystem.AnyEquipped && !LevelStates.gameOver)
+                if (PowerUpSystem.AnyEquipped && !LevelStates.gameOver)
                 {
-                    hints.ToggleThisIsYourBuff();
+                    hints.ToggleThisIsYourPowerUp();
                 }
             };
         }

@@ -372,7 +372,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (_powerUps.AnswerPopUps(engine) || Click(engine, TutorialUi.CloseBuffHintButton) || Click(engine, TutorialUi.CloseProgressHintButton))
+        if (_powerUps.AnswerPopUps(engine) || Click(engine, TutorialUi.ClosePowerUpHintButton) || Click(engine, TutorialUi.CloseProgressHintButton))
         {
             return;
         }

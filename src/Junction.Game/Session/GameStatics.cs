@@ -27,7 +27,7 @@ public static class GameStatics
         FirebaseHandler.instance = null;
         FacebookHandler.instance = null;
         FacebookLocalData.instance = null;
-        IAP.instance = null;
+        RoundEndHub.instance = null;
         Medals.instance = null;
         Rate.instance = null;
         PauseMenu.instance = null;
@@ -36,9 +36,9 @@ public static class GameStatics
         CloudManager.ForgetListeners();
         FirebaseHandler.ForgetSocialListeners();
         FirebaseHandler.notifiedTopic = null;
-        BuffSystem.instance = null;
+        PowerUpSystem.instance = null;
         SelectLevel.instance = null;
-        GoogleMobileAdsHandler.instance = null;
+        SponsoredBreakHandler.instance = null;
         Tutorial_Intro.running = null;
         Tutorial_Intro.skipIntro = false;
 
@@ -64,12 +64,12 @@ public static class GameStatics
         RoundStats.Reset();
 
         // Power-ups: unlocked and equipped flags, counts, perks and this round's uses.
-        BuffSystem.bombEnabled = BuffSystem.boostEnabled = BuffSystem.roadBlockEnabled = false;
-        BuffSystem.bombEquipped = BuffSystem.boostEquipped = BuffSystem.roadBlockEquipped = false;
+        PowerUpSystem.bombEnabled = PowerUpSystem.boostEnabled = PowerUpSystem.roadBlockEnabled = false;
+        PowerUpSystem.bombEquipped = PowerUpSystem.boostEquipped = PowerUpSystem.roadBlockEquipped = false;
         Bomb.bombs = Boost.boosts = RoadBlock.roadBlocks = 0;
-        BuffPerks.bombPerk1 = BuffPerks.bombPerk2 = BuffPerks.bombPerk3 = false;
-        BuffPerks.boostPerk1 = BuffPerks.boostPerk2 = BuffPerks.boostPerk3 = false;
-        BuffPerks.roadBlockPerk1 = BuffPerks.roadBlockPerk2 = BuffPerks.roadBlockPerk3 = false;
+        PowerUpPerks.bombPerk1 = PowerUpPerks.bombPerk2 = PowerUpPerks.bombPerk3 = false;
+        PowerUpPerks.boostPerk1 = PowerUpPerks.boostPerk2 = PowerUpPerks.boostPerk3 = false;
+        PowerUpPerks.roadBlockPerk1 = PowerUpPerks.roadBlockPerk2 = PowerUpPerks.roadBlockPerk3 = false;
         PowerUpStats.BeginRound();
     }
 }

@@ -15,6 +15,9 @@ public static class InputRecording
     /// <summary>The format's version, in the header.</summary>
     public const int Version = 1;
 
+    /// <summary>The most a recording file may hold (an hour of heavy tapping takes a few megabytes).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     /// <summary>The header line.</summary>
     public static string FormatHeader(RecordingHeader header)
     {
@@ -64,11 +67,25 @@ public static class InputRecording
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            ReadOnlyMemory<byte> text = DataFile.ReadText(path, MaxFileBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
+            lines = System.Text.Encoding.UTF8.GetString(text.Span).Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+            {
+                lines[i] = lines[i].TrimEnd('\r');
+            }
+
+            if (lines.Length > 0 && lines[^1].Length == 0)
+            {
+                lines = lines[..^1];
+            }
+        }
+        catch (DataFileException ex)
+        {
+            throw new InvalidDataException($"Recording {path} cannot be read: it {ex.Reason}.", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"Recording {path} cannot be read: {(Directory.Exists(path) ? "it is a folder" : ex.Message.TrimEnd('.'))}.", ex);
+            throw new InvalidDataException($"Recording {path} cannot be read: {ex.Message.TrimEnd('.')}.", ex);
         }
 
         if (lines.Length == 0)

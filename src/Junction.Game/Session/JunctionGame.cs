@@ -175,7 +175,7 @@ public static class JunctionGame
         json.Append(",\"topScore\":").Append(RoundStats.level >= 1 && TopScoreCache.Load(RoundStats.level - 1)?.HighScore is int top ? Number(top) : "null");
         json.Append(",\"notified\":").Append(FirebaseHandler.notifiedTopic is string topic ? JsonSerializer.Serialize(topic) : "null");
         json.Append(",\"paused\":").Append(GlobalStates.paused ? "true" : "false");
-        json.Append(",\"turbo\":").Append(states is { fastForward: true } ? "true" : "false");
+        json.Append(",\"turbo\":").Append(states is { turbo: true } ? "true" : "false");
         PowerUpSummary.Append(json);
         json.Append(",\"tutorial\":\"").Append(Tutorial_Intro.State()).Append('"');
         json.Append(",\"unlocked\":[").Append(string.Join(",", LevelTable.Levels.Where(l => LevelTable.IsOpen(l.number)).Select(l => Number(l.number)))).Append(']');

@@ -20,8 +20,8 @@ internal sealed class PowerUpPlayer
     /// <summary>Frames between two road blocks.</summary>
     public const int RoadBlockInterval = 900;
 
-    private static readonly string[] Choices = [BuffSystem.ChoiceBomb, BuffSystem.ChoiceBoost, BuffSystem.ChoiceRoadBlock];
-    private static readonly string[] Equips = [BuffSystem.EquipBomb, BuffSystem.EquipBoost, BuffSystem.EquipRoadBlock];
+    private static readonly string[] Choices = [PowerUpSystem.ChoiceBomb, PowerUpSystem.ChoiceBoost, PowerUpSystem.ChoiceRoadBlock];
+    private static readonly string[] Equips = [PowerUpSystem.EquipBomb, PowerUpSystem.EquipBoost, PowerUpSystem.EquipRoadBlock];
 
     /// <summary>Power-ups and turbo pressed in play so far.</summary>
     public int presses;
@@ -31,8 +31,8 @@ internal sealed class PowerUpPlayer
     private bool _equipDone;
     private bool _turboDone;
     private long _lastRoadBlock;
-    private BuffSystem? _buffs;
-    private BuffPerkUnlockPopUps? _upgrades;
+    private PowerUpSystem? _powerUps;
+    private PerkUnlockPopUps? _upgrades;
     private Bomb? _bomb;
     private Boost? _boost;
     private RoadBlock? _roadBlock;
@@ -51,8 +51,8 @@ internal sealed class PowerUpPlayer
         _turboDone = false;
         _lastRoadBlock = engine.frameCount;
         GameObject? holder = ScriptHolder.Find();
-        _buffs = holder?.GetComponent<BuffSystem>();
-        _upgrades = holder?.GetComponent<BuffPerkUnlockPopUps>();
+        _powerUps = holder?.GetComponent<PowerUpSystem>();
+        _upgrades = holder?.GetComponent<PerkUnlockPopUps>();
         _bomb = holder?.GetComponent<Bomb>();
         _boost = holder?.GetComponent<Boost>();
         _roadBlock = holder?.GetComponent<RoadBlock>();
@@ -61,7 +61,7 @@ internal sealed class PowerUpPlayer
     /// <summary>Answers the power-up pop-up on screen, one press at a time; false when none is open.</summary>
     public bool AnswerPopUps(Engine engine)
     {
-        if (_buffs?.popUpBuffChoice is { activeInHierarchy: true })
+        if (_powerUps?.popUpPowerUpChoice is { activeInHierarchy: true })
         {
             for (int i = 0; i < Choices.Length; i++)
             {
@@ -77,12 +77,12 @@ internal sealed class PowerUpPlayer
             return AutoPlayer.Click(engine, PowerUpUi.PerkCloseButton);
         }
 
-        if (_buffs?.popUpTurboMode is { activeInHierarchy: true })
+        if (_powerUps?.popUpTurboMode is { activeInHierarchy: true })
         {
             return AutoPlayer.Click(engine, PowerUpUi.TurboCloseButton);
         }
 
-        if (_buffs?.buffMenu is not { activeInHierarchy: true })
+        if (_powerUps?.powerUpMenu is not { activeInHierarchy: true })
         {
             return false;
         }
@@ -112,9 +112,9 @@ internal sealed class PowerUpPlayer
         if (!_turboDone && engine.frameCount - _roundLoadedAt > 120)
         {
             _turboDone = true;
-            if (_rounds % 3 == 2 && ScriptHolder.Get<LevelStates>() is { fastForward: false })
+            if (_rounds % 3 == 2 && ScriptHolder.Get<LevelStates>() is { turbo: false })
             {
-                Press(engine, _buffs?.turboButton);
+                Press(engine, _powerUps?.turboButton);
             }
 
             return;

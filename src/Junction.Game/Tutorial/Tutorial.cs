@@ -14,7 +14,7 @@ public sealed class Tutorial : Behaviour
     public const int ProgressCountdown = 20;
 
     /// <summary>The power-up hint.</summary>
-    public GameObject? thisIsYourBuffPopUp;
+    public GameObject? thisIsYourPowerUpPopUp;
 
     /// <summary>The progress hint.</summary>
     public GameObject? thisIsYourProgressPopUp;
@@ -71,22 +71,22 @@ public sealed class Tutorial : Behaviour
     }
 
     /// <summary>Shows the power-up hint and pauses, or closes it for good and starts the countdown to the progress hint.</summary>
-    public void ToggleThisIsYourBuff()
+    public void ToggleThisIsYourPowerUp()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.ThisIsYourBuff) != 0 || thisIsYourBuffPopUp == null)
+        if (PlayerPrefs.GetInt(SaveKeys.ThisIsYourPowerUp) != 0 || thisIsYourPowerUpPopUp == null)
         {
             return;
         }
 
-        if (thisIsYourBuffPopUp.activeSelf)
+        if (thisIsYourPowerUpPopUp.activeSelf)
         {
-            thisIsYourBuffPopUp.SetActive(false);
-            PlayerPrefs.SetInt(SaveKeys.ThisIsYourBuff, 1);
+            thisIsYourPowerUpPopUp.SetActive(false);
+            PlayerPrefs.SetInt(SaveKeys.ThisIsYourPowerUp, 1);
             PlayerPrefs.SetInt(SaveKeys.ProgressCounter, ProgressCountdown);
         }
         else
         {
-            thisIsYourBuffPopUp.SetActive(true);
+            thisIsYourPowerUpPopUp.SetActive(true);
             _pause?.PauseGame();
         }
     }

@@ -35,6 +35,6 @@ public sealed class DeviceLoginPopup : Behaviour
     public void Cancel()
     {
         FacebookHandler.instance?.CancelSignIn();
-        IAP.instance?.HideDeviceLoginPopup();
+        RoundEndHub.instance?.HideDeviceLoginPopup();
     }
 }

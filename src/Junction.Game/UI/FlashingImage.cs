@@ -40,7 +40,7 @@ public sealed class FlashingImage : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (levelStatesScript == null || !levelStatesScript.fastForward)
+        if (levelStatesScript == null || !levelStatesScript.turbo)
         {
             StopCoroutine(_chase);
             _chase = null;

@@ -28,7 +28,7 @@ public sealed class Level_UI : Behaviour
     public GameObject? turboModeInfoBox;
 
     /// <summary>The power-up explanation.</summary>
-    public GameObject? buffInfoBox;
+    public GameObject? powerUpInfoBox;
 
     /// <summary>The full-screen flash of unlock pop-ups.</summary>
     public Template? screenFlashObj;
@@ -46,14 +46,14 @@ public sealed class Level_UI : Behaviour
         LevelStates.gameOver = false;
         GameOverMessage();
         canvas = GameObject.FindWithTag(TextCanvasTag);
-        IAP.instance?.gameOverScreen?.SetActive(false);
+        RoundEndHub.instance?.gameOverScreen?.SetActive(false);
     }
 
     /// <summary>Puts one of the fourteen messages, chosen at random, into the game-over text.</summary>
     public void GameOverMessage()
     {
         string term = GameOverTerms[Random.Range(0, GameOverTerms.Count)];
-        Localized.Apply(IAP.instance?.gameOverText, term);
+        Localized.Apply(RoundEndHub.instance?.gameOverText, term);
     }
 
     /// <summary>Writes the round's score into the score text and the game-over score.</summary>
@@ -65,7 +65,7 @@ public sealed class Level_UI : Behaviour
             score.text = text;
         }
 
-        Text? final = IAP.instance?.gameOverScoreTXT;
+        Text? final = RoundEndHub.instance?.gameOverScoreTXT;
         if (final != null)
         {
             final.text = text;
@@ -76,7 +76,7 @@ public sealed class Level_UI : Behaviour
     public void GameOverScreen()
     {
         Debug.Log("-------------CALLING GAME OVER SCREEN-------------------");
-        IAP? hub = IAP.instance;
+        RoundEndHub? hub = RoundEndHub.instance;
         hub?.unlockLevelTXT?.SetActive(false);
         hub?.gameOverScreen?.SetActive(true);
         int roundScore = levelStatesScript?.score ?? 0;
@@ -132,7 +132,7 @@ public sealed class Level_UI : Behaviour
     public void ToggleTurboModeInfoBox() => turboModeInfoBox?.SetActive(!turboModeInfoBox.activeSelf);
 
     /// <summary>Shows the power-up explanation if hidden, hides it if shown.</summary>
-    public void ToggleBuffInfoBox() => buffInfoBox?.SetActive(!buffInfoBox.activeSelf);
+    public void TogglePowerUpInfoBox() => powerUpInfoBox?.SetActive(!powerUpInfoBox.activeSelf);
 
     /// <summary>Loads the named scene.</summary>
     public void ChangeScene(string sceneName) => SceneManager.LoadScene(sceneName);

@@ -59,10 +59,10 @@ public sealed class SignInPopup : Behaviour
     public void Confirm()
     {
         string name = field?.value.Trim() ?? string.Empty;
-        IAP.instance?.HideSignInPopup();
+        RoundEndHub.instance?.HideSignInPopup();
         FacebookHandler.instance?.SignInAs(name);
     }
 
     /// <summary>Closes without signing in.</summary>
-    public void Cancel() => IAP.instance?.HideSignInPopup();
+    public void Cancel() => RoundEndHub.instance?.HideSignInPopup();
 }

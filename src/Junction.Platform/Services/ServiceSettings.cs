@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Junction.Platform.Services;
@@ -6,14 +7,19 @@ namespace Junction.Platform.Services;
 /// The settings of the outside services (identifiers, addresses, switches), kept out of the code in
 /// settings.json in the data folder: one flat JSON object of names to strings, numbers and booleans,
 /// for example <c>{"ads.fill": false, "share.linkPrefix": "https://example.org/junction"}</c>. A
-/// missing file or name gives the default; a file that cannot be read is logged and ignored.
+/// missing file or name gives the default; a file that cannot be read is logged and ignored, and
+/// so is a value of the wrong kind or range, with its name and the default used.
 /// </summary>
 public sealed class ServiceSettings
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The most the file may hold.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, JsonElement> _values;
+    private readonly EngineLog? _log;
 
     /// <summary>Settings from these values (tests, or none at all).</summary>
     public ServiceSettings(IReadOnlyDictionary<string, object?>? values = null)
@@ -28,7 +34,17 @@ public sealed class ServiceSettings
         }
     }
 
-    private ServiceSettings(Dictionary<string, JsonElement> values) => _values = values;
+    private ServiceSettings(EngineLog log)
+        : this()
+    {
+        _log = log;
+    }
+
+    private ServiceSettings(Dictionary<string, JsonElement> values, EngineLog log)
+    {
+        _values = values;
+        _log = log;
+    }
 
     /// <summary>Reads settings.json from <paramref name="dataFolder"/>; no folder or no file gives empty settings.</summary>
     public static ServiceSettings Load(string? dataFolder, EngineLog log)
@@ -40,18 +56,18 @@ public sealed class ServiceSettings
         }
 
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            return new ServiceSettings();
-        }
-
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (DataFile.ReadText(path, MaxFileBytes) is not ReadOnlyMemory<byte> text)
+            {
+                return new ServiceSettings(log);
+            }
+
+            using JsonDocument document = JsonDocument.Parse(text, DataFile.EditedJson);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warning($"{path} is not a JSON object of settings; the defaults apply.");
-                return new ServiceSettings();
+                return new ServiceSettings(log);
             }
 
             var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -60,32 +76,81 @@ public sealed class ServiceSettings
                 values[property.Name] = property.Value.Clone();
             }
 
-            return new ServiceSettings(values);
+            return new ServiceSettings(values, log);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is DataFileException or JsonException or InvalidOperationException)
         {
-            log.Warning($"{path} cannot be read ({ex.Message}); the defaults apply.");
-            return new ServiceSettings();
+            // The game never writes this file: it stays as the player left it.
+            log.Warning($"{path} cannot be read ({(ex is DataFileException data ? "it " + data.Reason : ex.Message)}); the defaults apply.");
+            return new ServiceSettings(log);
         }
     }
 
-    /// <summary>The string named <paramref name="name"/>, or <paramref name="fallback"/>.</summary>
-    public string GetString(string name, string fallback = "") =>
-        _values.TryGetValue(name, out JsonElement value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? fallback : fallback;
+    /// <summary>The string named <paramref name="name"/>, or <paramref name="fallback"/> (a value of another kind is logged).</summary>
+    public string GetString(string name, string fallback = "")
+    {
+        if (!_values.TryGetValue(name, out JsonElement value))
+        {
+            return fallback;
+        }
 
-    /// <summary>The boolean named <paramref name="name"/>, or <paramref name="fallback"/>.</summary>
-    public bool GetBool(string name, bool fallback) =>
-        _values.TryGetValue(name, out JsonElement value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : fallback;
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return value.GetString() ?? fallback;
+        }
 
-    /// <summary>The number named <paramref name="name"/> when it is finite and within [<paramref name="min"/>, <paramref name="max"/>], else <paramref name="fallback"/>.</summary>
+        Refused(name, value, "is not text", fallback.Length == 0 ? "none" : $"\"{fallback}\"");
+        return fallback;
+    }
+
+    /// <summary>The boolean named <paramref name="name"/>, or <paramref name="fallback"/> (a value of another kind is logged).</summary>
+    public bool GetBool(string name, bool fallback)
+    {
+        if (!_values.TryGetValue(name, out JsonElement value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Refused(name, value, "is not true or false", fallback ? "true" : "false");
+        return fallback;
+    }
+
+    /// <summary>
+    /// The number named <paramref name="name"/> when it is finite and within [<paramref name="min"/>,
+    /// <paramref name="max"/>], else <paramref name="fallback"/> (a value of another kind or out of range is logged).
+    /// </summary>
     public float GetFloat(string name, float fallback, float min, float max)
     {
-        if (_values.TryGetValue(name, out JsonElement value) && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number)
-            && double.IsFinite(number) && number >= min && number <= max)
+        if (!_values.TryGetValue(name, out JsonElement value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && double.IsFinite(number) && number >= min && number <= max)
         {
             return (float)number;
         }
 
+        string fault = value.ValueKind == JsonValueKind.Number
+            ? string.Create(CultureInfo.InvariantCulture, $"is out of its range ({min} to {max})")
+            : "is not a number";
+        Refused(name, value, fault, fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
+    }
+
+    private void Refused(string name, JsonElement value, string fault, string fallback)
+    {
+        string raw = value.GetRawText();
+        if (raw.Length > 40)
+        {
+            raw = raw[..40] + "…";
+        }
+
+        _log?.Once("setting:" + name, LogLevel.Warning, $"The setting {name} {fault} ({raw}); the default {fallback} is used.");
     }
 }

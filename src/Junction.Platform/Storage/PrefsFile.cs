@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -61,115 +63,174 @@ internal static class PrefsFile
         writer.Flush();
     }
 
-    /// <summary>Reads a whole file into <paramref name="values"/>.</summary>
+    /// <summary>
+    /// Reads a whole file into <paramref name="values"/>, straight from the bytes (no document is
+    /// built: the store is read at every start).
+    /// </summary>
     /// <exception cref="JsonException">The bytes are not JSON.</exception>
     /// <exception cref="InvalidDataException">The JSON is not a store of this version; the message says where.</exception>
-    /// <remarks>No other exception leaves: text the JSON reader accepts but cannot turn into a string is reported here too.</remarks>
+    /// <remarks>
+    /// No other exception leaves: text the JSON reader accepts but cannot turn into a string is
+    /// reported here too. A key given twice is damage, never "the last one wins": a second, empty
+    /// "values" would otherwise wipe the progress in silence.
+    /// </remarks>
     public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> values)
     {
-        ReadOnlyMemory<byte> text = Utf8Bom.Skip(bytes);
+        ReadOnlySpan<byte> text = Utf8Bom.Skip(bytes).Span;
 
         // The JSON reader checks the UTF-8 of a string only when the string is turned into text, and then
         // throws an exception of its own kind; checking the whole file first gives one clear answer.
-        if (!Utf8.IsValid(text.Span))
+        if (!Utf8.IsValid(text))
         {
-            throw new InvalidDataException($"it is not UTF-8 text (a bad byte sequence at byte {FirstInvalidByte(text.Span)})");
+            throw new InvalidDataException($"it is not UTF-8 text (a bad byte sequence at byte {DataFile.FirstInvalidByte(text)})");
         }
 
-        using JsonDocument document = JsonDocument.Parse(text);
-        try
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 64 });
+        if (!reader.Read())
         {
-            ReadDocument(document.RootElement, values);
-        }
-        catch (InvalidOperationException)
-        {
-            // Looking a property up compares names, which unescapes them; see Text below.
-            throw new InvalidDataException("a key is not valid text (it escapes half of a surrogate pair)");
-        }
-    }
-
-    private static void ReadDocument(JsonElement root, Dictionary<string, PrefValue> values)
-    {
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"the top level is {Describe(root)}, not an object");
+            throw new JsonException("the file holds no JSON value");
         }
 
-        if (!root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new InvalidDataException($"the top level is {Describe(reader.TokenType)}, not an object");
+        }
+
+        int? version = null;
+        string? versionText = null;
+        bool sawValues = false;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            string name = Text(ref reader, "a top-level key");
+            if (!names.Add(name))
+            {
+                throw new InvalidDataException($"\"{name}\" appears twice at the top level");
+            }
+
+            Next(ref reader);
+            switch (name)
+            {
+                case "version" when reader.TokenType == JsonTokenType.Number:
+                    version = reader.TryGetInt32(out int number) ? number : null;
+                    versionText = Encoding.UTF8.GetString(reader.ValueSpan);
+                    break;
+                case "version":
+                    throw new InvalidDataException("\"version\" is missing or not a number");
+                case "values" when reader.TokenType == JsonTokenType.StartObject:
+                    ReadValues(ref reader, values);
+                    sawValues = true;
+                    break;
+                case "values":
+                    throw new InvalidDataException("\"values\" is missing or not an object");
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        // Anything after the top-level object is not JSON; the reader says so at the next read.
+        reader.Read();
+
+        if (versionText == null)
         {
             throw new InvalidDataException("\"version\" is missing or not a number");
         }
 
-        if (!version.TryGetInt32(out int versionNumber) || versionNumber != Version)
+        if (version != Version)
         {
-            throw new InvalidDataException($"version {version.GetRawText()} is not supported (this build reads version {Version})");
+            throw new InvalidDataException($"version {versionText} is not supported (this build reads version {Version})");
         }
 
-        if (!root.TryGetProperty("values", out JsonElement entries) || entries.ValueKind != JsonValueKind.Object)
+        if (!sawValues)
         {
             throw new InvalidDataException("\"values\" is missing or not an object");
         }
+    }
 
+    private static void ReadValues(ref Utf8JsonReader reader, Dictionary<string, PrefValue> values)
+    {
         string? previous = null;
-        foreach (JsonProperty entry in entries.EnumerateObject())
+        while (Next(ref reader) == JsonTokenType.PropertyName)
         {
-            string key = Text(() => entry.Name, previous is null ? "the first key" : $"the key after \"{previous}\"");
-            values[key] = ReadValue(key, entry.Value);
+            string key = Text(ref reader, previous is null ? "the first key" : $"the key after \"{previous}\"");
+            Next(ref reader);
+            if (!values.TryAdd(key, ReadValue(key, ref reader)))
+            {
+                throw new InvalidDataException($"\"{key}\" appears twice");
+            }
+
             previous = key;
         }
     }
 
-    private static PrefValue ReadValue(string key, JsonElement element)
+    private static PrefValue ReadValue(string key, ref Utf8JsonReader reader)
     {
-        if (element.ValueKind != JsonValueKind.Object)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new InvalidDataException($"the value of \"{key}\" is {Describe(element)}, not an object such as {{\"i\": 1}}");
+            throw new InvalidDataException($"the value of \"{key}\" is {Describe(reader.TokenType)}, not an object such as {{\"i\": 1}}");
         }
 
-        using JsonElement.ObjectEnumerator properties = element.EnumerateObject();
-        if (!properties.MoveNext())
+        if (Next(ref reader) != JsonTokenType.PropertyName)
         {
             throw new InvalidDataException($"the value of \"{key}\" is empty");
         }
 
-        JsonProperty typed = properties.Current;
-        if (properties.MoveNext())
+        string type = Text(ref reader, $"the type of \"{key}\"");
+        Next(ref reader);
+        PrefValue value = ReadTyped(key, type, ref reader);
+        if (Next(ref reader) != JsonTokenType.EndObject)
         {
             throw new InvalidDataException($"the value of \"{key}\" has more than one property");
         }
 
-        JsonElement raw = typed.Value;
-        string type = Text(() => typed.Name, $"the type of \"{key}\"");
+        return value;
+    }
+
+    private static PrefValue ReadTyped(string key, string type, ref Utf8JsonReader reader)
+    {
+        JsonTokenType token = reader.TokenType;
         switch (type)
         {
-            case "i" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int number):
+            case "i" when token == JsonTokenType.Number && reader.TryGetInt32(out int number):
                 return PrefValue.FromInt(number);
-            case "f" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float real) && float.IsFinite(real):
+            case "f" when token == JsonTokenType.Number && reader.TryGetSingle(out float real) && float.IsFinite(real):
                 return PrefValue.FromFloat(real);
-            case "f" when raw.ValueKind == JsonValueKind.String && TryParseNonFinite(Text(raw.GetString, $"the value of \"{key}\""), out float special):
+            case "f" when token == JsonTokenType.String && TryParseNonFinite(Text(ref reader, $"the value of \"{key}\""), out float special):
                 return PrefValue.FromFloat(special);
-            case "s" when raw.ValueKind == JsonValueKind.String:
-                return PrefValue.FromString(Text(raw.GetString, $"the value of \"{key}\"")!);
+            case "s" when token == JsonTokenType.String:
+                return PrefValue.FromString(Text(ref reader, $"the value of \"{key}\""));
             case "i":
-                throw new InvalidDataException($"\"{key}\" is not a 32-bit integer: {Shorten(raw.GetRawText())}");
+                throw new InvalidDataException($"\"{key}\" is not a 32-bit integer: {Raw(ref reader)}");
             case "f":
-                throw new InvalidDataException($"\"{key}\" is not a single-precision float: {Shorten(raw.GetRawText())}");
+                throw new InvalidDataException($"\"{key}\" is not a single-precision float: {Raw(ref reader)}");
             case "s":
-                throw new InvalidDataException($"\"{key}\" is not a string: {Shorten(raw.GetRawText())}");
+                throw new InvalidDataException($"\"{key}\" is not a string: {Raw(ref reader)}");
             default:
                 throw new InvalidDataException($"\"{key}\" has the unknown type \"{type}\" (expected i, f or s)");
         }
+    }
+
+    /// <summary>Moves to the next token; the JSON reader throws a <see cref="JsonException"/> where the bytes stop being JSON.</summary>
+    private static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read())
+        {
+            throw new JsonException("the file ends inside the top-level object");
+        }
+
+        return reader.TokenType;
     }
 
     /// <summary>
     /// A string of the document. Valid UTF-8 can still escape half of a surrogate pair ("\ud800"),
     /// which is no text at all; the JSON reader throws for it only here.
     /// </summary>
-    private static T Text<T>(Func<T> read, string what)
+    private static string Text(ref Utf8JsonReader reader, string what)
     {
         try
         {
-            return read();
+            return reader.GetString()!;
         }
         catch (InvalidOperationException)
         {
@@ -177,24 +238,21 @@ internal static class PrefsFile
         }
     }
 
-    private static int FirstInvalidByte(ReadOnlySpan<byte> text)
+    /// <summary>The value's JSON as it stands in the file, shortened, for a message.</summary>
+    private static string Raw(ref Utf8JsonReader reader)
     {
-        int index = 0;
-        while (index < text.Length)
+        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
         {
-            System.Buffers.OperationStatus status = System.Text.Rune.DecodeFromUtf8(text[index..], out _, out int consumed);
-            if (status != System.Buffers.OperationStatus.Done)
-            {
-                return index;
-            }
-
-            index += consumed;
+            string opening = reader.TokenType == JsonTokenType.StartObject ? "{…}" : "[…]";
+            reader.Skip();
+            return opening;
         }
 
-        return index;
+        string raw = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+        return Shorten(reader.TokenType == JsonTokenType.String ? "\"" + raw + "\"" : raw);
     }
 
-    private static string Shorten(string raw) => raw.Length > 40 ? raw[..40] + "…" : raw;
+    internal static string Shorten(string raw) => raw.Length > 40 ? raw[..40] + "…" : raw;
 
     private static string NonFiniteName(float value) => float.IsNaN(value) ? "NaN" : value > 0f ? "Infinity" : "-Infinity";
 
@@ -217,13 +275,13 @@ internal static class PrefsFile
         }
     }
 
-    private static string Describe(JsonElement element) => element.ValueKind switch
+    private static string Describe(JsonTokenType token) => token switch
     {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.Null => "null",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.Null => "null",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
         _ => "an object",
     };
 }

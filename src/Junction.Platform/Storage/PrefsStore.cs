@@ -33,6 +33,12 @@ public sealed class PrefsStore
     /// <summary>The name of the store's file in the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>The most a store file may hold; a larger one is damage (the game's own is a few kilobytes).</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>The longest string value, and key, the store takes; a longer one is refused when it is set, not at the save.</summary>
+    public const int MaxStringLength = 1 << 16;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
 
@@ -54,12 +60,12 @@ public sealed class PrefsStore
     /// <param name="log">Where an unreadable file or a failed save is reported; standard error when null.</param>
     /// <exception cref="PrefsAccessException">The file exists but cannot be opened; it was not touched.</exception>
     public PrefsStore(string? folder, EngineLog? log = null)
-        : this(folder, log, File.ReadAllBytes)
+        : this(folder, log, path => DataFile.ReadBytes(path, MaxFileBytes))
     {
     }
 
-    /// <summary>Opens the store with <paramref name="readFile"/> reading its file, so that tests can make the read fail.</summary>
-    internal PrefsStore(string? folder, EngineLog? log, Func<string, byte[]> readFile)
+    /// <summary>Opens the store with <paramref name="readFile"/> reading its file (null: no file), so that tests can make the read fail.</summary>
+    internal PrefsStore(string? folder, EngineLog? log, Func<string, byte[]?> readFile)
     {
         _log = log ?? new EngineLog(null);
         if (folder is not null)
@@ -277,6 +283,13 @@ public sealed class PrefsStore
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxStringLength || (value.Type == PrefType.String && value.String.Length > MaxStringLength))
+        {
+            // Refused now, with the old value kept, rather than taken and then failing every save.
+            _log.Once("prefs-too-long:" + PrefsFile.Shorten(key), LogLevel.Warning, $"The saved progress refused a value for \"{PrefsFile.Shorten(key)}\": a key or a text may have at most {MaxStringLength} characters. The old value is kept.");
+            return;
+        }
+
         ref PrefValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
         if (existed && slot == value)
         {
@@ -287,17 +300,22 @@ public sealed class PrefsStore
         _changes++;
     }
 
-    private void Load(string path, Func<string, byte[]> readFile)
+    private void Load(string path, Func<string, byte[]?> readFile)
     {
-        if (Directory.Exists(path))
-        {
-            throw new PrefsAccessException(path, "a folder is in its place");
-        }
-
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = File.Exists(path) ? readFile(path) : [];
+            bytes = readFile(path);
+        }
+        catch (DataFileException e) when (!e.IsDamage)
+        {
+            throw new PrefsAccessException(path, "it " + e.Reason, e);
+        }
+        catch (DataFileException e)
+        {
+            AtomicFile.RemoveLeftover(path);
+            SetAside(path, "it " + e.Reason);
+            return;
         }
         catch (UnauthorizedAccessException e)
         {
@@ -306,7 +324,7 @@ public sealed class PrefsStore
         catch (FileNotFoundException)
         {
             // Removed between the test and the read: as good as absent.
-            bytes = [];
+            bytes = null;
         }
         catch (IOException e)
         {
@@ -316,7 +334,7 @@ public sealed class PrefsStore
         // A temporary file left by a save that was cut short is never the store: the rename that
         // would have made it so did not happen.
         AtomicFile.RemoveLeftover(path);
-        if (bytes.Length == 0 && !File.Exists(path))
+        if (bytes == null)
         {
             return;
         }
@@ -324,6 +342,11 @@ public sealed class PrefsStore
         try
         {
             PrefsFile.Read(bytes, _values);
+            string? tooLong = _values.Keys.FirstOrDefault(key => key.Length > MaxStringLength || (_values[key].Type == PrefType.String && _values[key].String.Length > MaxStringLength));
+            if (tooLong != null)
+            {
+                throw new InvalidDataException($"\"{PrefsFile.Shorten(tooLong)}\" is longer than the {MaxStringLength} characters a key or a text may have");
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -332,23 +355,18 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Moves a damaged file aside under a name no file has yet. When it cannot be moved, nothing may
+    /// write over it: the start ends with the file named, as for a file that cannot be opened.
+    /// </summary>
     private void SetAside(string path, string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
+        string? aside = AtomicFile.SetAside(path, out string? failure);
+        if (aside == null)
         {
-            aside = $"{path}.corrupt-{stamp}-{n}";
+            throw new PrefsAccessException(path, $"{reason}, and it could not be moved aside ({failure?.TrimEnd('.')})");
         }
 
-        try
-        {
-            File.Move(path, aside);
-            _log.Warning($"Saved progress in {path} is unreadable: {reason}. It was moved to {aside} and the game starts with empty progress.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Saved progress in {path} is unreadable: {reason}. It could not be moved aside ({e.Message}); the game starts with empty progress and the next save replaces it.");
-        }
+        _log.Warning($"Saved progress in {path} is unreadable: {reason}. It was moved to {aside} and the game starts with empty progress.");
     }
 }

@@ -90,6 +90,12 @@ internal sealed record LaunchOptions
             return $"--replay: cannot read '{ReplayPath}': it is a folder, not a recording.";
         }
 
+        if (ReplayPath != null && Junction.Platform.DataFile.Refusal(ReplayPath) is string refusal)
+        {
+            // Opening a FIFO to probe it would wait for a writer for ever.
+            return $"--replay: cannot read '{ReplayPath}': it {refusal}.";
+        }
+
         if (ReplayPath != null)
         {
             try

@@ -129,7 +129,7 @@ public sealed class RatePromptTests
         game.StartLevel(1);
         game.State.score = 130;
         ScriptHolder.Get<Pause>()!.PauseGame();
-        IAP.instance!.WatchFullScreenAd();
+        RoundEndHub.instance!.WatchFullScreenAd();
         int loads = game.SceneLoads;
 
         Assert.True(game.Host.Click(RoundUi.NotNowButton));

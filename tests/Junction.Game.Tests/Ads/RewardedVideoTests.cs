@@ -17,7 +17,7 @@ public sealed class RewardedVideoTests
         using var game = new UiGame();
         game.OpenLevelList();
         Assert.True(game.Host.Click(LevelListUi.WatchAdButton(2)));
-        Assert.Equal(1, IAP.instance!.rewardAdLevel);
+        Assert.Equal(1, RoundEndHub.instance!.rewardAdLevel);
 
         // The break arrives with the next frame, as a network answer would.
         game.Host.Step();
@@ -28,7 +28,7 @@ public sealed class RewardedVideoTests
 
         Assert.False(game.IsShown("SponsoredBreak"));
         Assert.Equal(opens, game.IsOpenInList(2));
-        Assert.Equal(0, IAP.instance.rewardAdLevel);
+        Assert.Equal(0, RoundEndHub.instance.rewardAdLevel);
         Assert.False(PlayerPrefs.HasKey(SaveKeys.UnlockedOf(2)));
 
         // The level stays open only until the list is next opened.
@@ -92,7 +92,7 @@ public sealed class RewardedVideoTests
         game.Host.Click(SponsoredBreakUi.CloseButton);
 
         Assert.False(game.IsOpenInList(2));
-        Assert.Equal(0, IAP.instance!.rewardAdLevel);
+        Assert.Equal(0, RoundEndHub.instance!.rewardAdLevel);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed partial class LevelLoaderFuzzTests : IDisposable
     private static (string How, byte[] Bytes) Mutate(string original, int i, System.Random random)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(original);
-        switch (i % 6)
+        switch (i % 7)
         {
             case 0:
                 int length = random.Next(bytes.Length);
@@ -129,6 +129,13 @@ public sealed partial class LevelLoaderFuzzTests : IDisposable
                 byte[] bad = s_badUtf8[random.Next(s_badUtf8.Length)];
                 int at = random.Next(bytes.Length);
                 return ($"bytes {Convert.ToHexString(bad)} inserted at {at}", [.. bytes[..at], .. bad, .. bytes[at..]]);
+            case 5:
+                // A field given twice, at the top or in a lane: neither copy may win in silence.
+                MatchCollection fields = Key().Matches(original);
+                Match field = fields[random.Next(fields.Count)];
+                int valueEnd = original.IndexOfAny([',', '}', ']'], field.Index + field.Length);
+                string copy = original[field.Index..valueEnd];
+                return ($"{field.Value} given twice", Encoding.UTF8.GetBytes(original.Insert(field.Index, copy.TrimEnd() + ", ")));
             default:
                 MatchCollection keys = Key().Matches(original);
                 int quote = keys[random.Next(keys.Count)].Index;

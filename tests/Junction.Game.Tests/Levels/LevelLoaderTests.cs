@@ -121,11 +121,41 @@ public sealed class LevelLoaderTests
     [Theory]
     [InlineData("missing", "is missing")]
     [InlineData("folder", "is a folder")]
+    [InlineData("fifo", "is a FIFO")]
+    [InlineData("/dev/zero", "is a character device")]
+    [InlineData("/dev/urandom", "is a character device")]
+    [InlineData("huge", "holds more than 4194304 bytes")]
     public void ALevelFileThatIsNotThereIsNamed(string kind, string problem)
     {
+        if (OperatingSystem.IsWindows() && kind is not "missing" and not "folder")
+        {
+            return;
+        }
+
         string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-level-" + Guid.NewGuid().ToString("N"));
         string file = System.IO.Path.Combine(folder, "level4.json");
         Directory.CreateDirectory(kind == "folder" ? file : folder);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "huge":
+                using (FileStream sparse = System.IO.File.Create(file))
+                {
+                    sparse.SetLength(LevelLimits.MaxFileBytes + 1);
+                }
+
+                break;
+            case not "missing" and not "folder":
+                System.IO.File.CreateSymbolicLink(file, kind);
+                break;
+        }
+
         try
         {
             LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Load(file, 4));

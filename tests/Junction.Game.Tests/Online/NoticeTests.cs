@@ -13,7 +13,7 @@ public sealed class NoticeTests
         using var game = new OnlineGame(beforeStart: () => PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 1));
         Seed(game);
 
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
         game.Step(3);
 
         OvertakenNotice notice = Notice(game);
@@ -21,7 +21,7 @@ public sealed class NoticeTests
         Assert.True(game.Host.FindAny("OvertakenNotice")!.activeSelf);
         Assert.Equal(0, notice.Waiting);
 
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
         game.Step(3);
         Assert.Null(Notice(game).current);
     }
@@ -32,7 +32,7 @@ public sealed class NoticeTests
         using var game = new OnlineGame(beforeStart: () => PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 0));
         Seed(game);
 
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
         game.Step(3);
 
         Assert.Null(Notice(game).current);

@@ -124,7 +124,7 @@ public sealed class PauseMenuTests
         OpenLeaderboard(game);
         Assert.False(PauseMenu.instance!.leaderboardIndicator!.activeSelf);
 
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
         game.Step(2);
         Assert.False(PauseMenu.instance!.leaderboardIndicator!.activeSelf);
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Scenes;
@@ -23,9 +24,9 @@ public sealed class SignInTests
 
         rig.UntilSettled();
 
-        Assert.Equal(!signedIn, IAP.instance!._signInObject!.activeSelf);
-        Assert.Equal(signedIn, IAP.instance._signOutObject!.activeSelf);
-        Assert.Equal(label, IAP.instance._displayNameTXT!.text);
+        Assert.Equal(!signedIn, RoundEndHub.instance!._signInObject!.activeSelf);
+        Assert.Equal(signedIn, RoundEndHub.instance._signOutObject!.activeSelf);
+        Assert.Equal(label, RoundEndHub.instance._displayNameTXT!.text);
     }
 
     [Fact]
@@ -41,8 +42,8 @@ public sealed class SignInTests
         rig.UntilSettled();
 
         Assert.Equal("Zoë", rig.Profiles.CurrentUser!.DisplayName);
-        Assert.False(IAP.instance!._signInPopup!.activeSelf);
-        Assert.True(IAP.instance._signOutObject!.activeSelf);
+        Assert.False(RoundEndHub.instance!._signInPopup!.activeSelf);
+        Assert.True(RoundEndHub.instance._signOutObject!.activeSelf);
         Assert.Equal(rig.PlayerId, PlayerPrefs.GetString(SaveKeys.FacebookId));
         Assert.Equal("Zoë", System.Text.Json.Nodes.JsonNode.Parse(rig.Record())!["n"]!.GetValue<string>());
     }
@@ -61,12 +62,12 @@ public sealed class SignInTests
         rig.Game.Step(5);
 
         // The level list may fetch the tables' leaders it has not cached; the sign-in asks nothing.
-        Assert.True(IAP.instance!._signOutObject!.activeSelf);
+        Assert.True(RoundEndHub.instance!._signOutObject!.activeSelf);
         Assert.All(server.Seen.Skip(before), request => Assert.Contains("orderBy=", request, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void LoggingOutForgetsThePlayerAndSigningInAgainDoesNotMergeASecondTime()
+    public void LoggingOutForgetsThePlayerAndSigningInAsAnotherProfileMergesHisRecord()
     {
         using var rig = new OnlineRig(level: null);
         rig.UntilSettled();
@@ -79,7 +80,7 @@ public sealed class SignInTests
         Assert.Equal(string.Empty, rig.Hub.facebookID);
         Assert.Equal(string.Empty, rig.Hub._player.n);
         Assert.Equal(0, FacebookLocalData.instance!.GetFriendCount());
-        Assert.True(IAP.instance!._signInObject!.activeSelf);
+        Assert.True(RoundEndHub.instance!._signInObject!.activeSelf);
 
         rig.Game.Host.Click(AccountUi.SignInButton);
         rig.Game.Engine.Input.QueueText("Bo");
@@ -89,8 +90,9 @@ public sealed class SignInTests
 
         Assert.NotEqual(first, rig.PlayerId);
         Assert.True(rig.Hub.checkeduserdata);
-        Assert.Equal("null", rig.Record());
-        Assert.True(IAP.instance!._signOutObject!.activeSelf);
+        Assert.Equal("Bo", JsonNode.Parse(rig.Record())!["n"]!.GetValue<string>());
+        Assert.Equal("Bo", rig.Hub._player.n);
+        Assert.True(RoundEndHub.instance!._signOutObject!.activeSelf);
     }
 
     [Theory]
@@ -103,7 +105,7 @@ public sealed class SignInTests
         rig.UntilSettled();
         string id = rig.PlayerId;
         PlayerPrefs.SetInt(SaveKeys.HighScoreOf(1), 9);
-        IAP menuHub = IAP.instance!;
+        RoundEndHub menuHub = RoundEndHub.instance!;
 
         Assert.True(rig.Game.Host.Click(AccountUi.DeleteDataButton));
         Assert.True(rig.Game.Host.Click(AccountUi.DeleteYesButton));
@@ -112,8 +114,8 @@ public sealed class SignInTests
 
         Assert.Equal("null", rig.Record(id));
         Assert.Equal(stillSignedIn, rig.Profiles.IsLoggedIn);
-        Assert.Equal(errorShown, IAP.instance!._deleteDataErrorPopup!.activeSelf);
-        Assert.Equal(reloaded, IAP.instance != menuHub);
+        Assert.Equal(errorShown, RoundEndHub.instance!._deleteDataErrorPopup!.activeSelf);
+        Assert.Equal(reloaded, RoundEndHub.instance != menuHub);
         Assert.Equal(outcome != SignInStatus.Succeeded, rig.Hub.checkeduserdata);
         Assert.Equal(outcome != SignInStatus.Succeeded, rig.Profiles.Profiles.Any(p => p.Id == id));
         Assert.Equal(9, PlayerPrefs.GetInt(SaveKeys.HighScoreOf(1)));
@@ -129,7 +131,7 @@ public sealed class SignInTests
         Assert.True(rig.Game.Host.Click(AccountUi.DeleteNoButton));
         rig.Game.Step(3);
 
-        Assert.False(IAP.instance!._deleteDataPopup!.activeSelf);
+        Assert.False(RoundEndHub.instance!._deleteDataPopup!.activeSelf);
         Assert.True(rig.Profiles.IsLoggedIn);
         Assert.NotEqual("null", rig.Record());
     }

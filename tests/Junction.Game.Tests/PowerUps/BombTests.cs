@@ -23,7 +23,7 @@ public sealed class BombTests
         bomb.explosion = Resources.Load(PowerUpTemplates.Explosion);
         bomb.wheel = Resources.Load(PowerUpTemplates.LooseWheel);
         bomb.explosionCrater = Resources.Load(PowerUpTemplates.Crater);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
         for (int i = 0; i < 5; i++)
         {
             game.Parked(VehicleTemplates.CarNames[0], new Vector3(-12f + (i * 6f), 0f, 8f), 90f);
@@ -54,7 +54,7 @@ public sealed class BombTests
     public void PressingTheButtonWhilePausedDoesNothingAndCostsNothing()
     {
         using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled));
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
         game.Holder.GetComponent<Pause>()!.PauseGame();
         game.Holder.GetComponent<Bomb>()!.PressBomb();
 
@@ -69,7 +69,7 @@ public sealed class BombTests
     {
         using var game = new UiGame(secondPerk ? PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1, SaveKeys.BombPerk2) : PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1));
         game.StartLevel(1);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
 
         // With the first perk the button is there at once, the recharge having nothing to wait for.
         game.Host.Step();
@@ -97,7 +97,7 @@ public sealed class BombTests
     {
         using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1));
         game.StartLevel(1);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
         Bomb bomb = game.Get<Bomb>();
         for (int use = 0; use < 3; use++)
         {
@@ -116,7 +116,7 @@ public sealed class BombTests
     public void TheCameraIsBackExactlyWhereItWasOnceTheShakeEnds()
     {
         using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled));
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
         Camera camera = Camera.main!;
         (Vector3 position, float fov) = (camera.transform.localPosition, camera.fieldOfView);
         Assert.True(game.Host.Click(PowerUpUi.UseBombButton));
@@ -156,7 +156,7 @@ public sealed class BombTests
     public void ACrashSetsTheBombOffOnlyWithTheThirdPerkTheBombEquippedAndABombLeft(string[] perks, bool equip, int bombs, bool ends)
     {
         using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled, perks));
-        PowerUpPlay.EquipAndPlay(game.Host, equip ? BuffSystem.EquipBomb : string.Empty);
+        PowerUpPlay.EquipAndPlay(game.Host, equip ? PowerUpSystem.EquipBomb : string.Empty);
         Bomb.bombs = bombs;
         GameObject first = game.Parked(VehicleTemplates.CarNames[0], new Vector3(0f, 0f, 2f), 0f);
         GameObject second = game.Parked(VehicleTemplates.CarNames[1], new Vector3(0.4f, 0f, 2.6f), 90f);
@@ -178,7 +178,7 @@ public sealed class BombTests
     public void AnAbsorbedCrashWithABusTakesTheBusToo()
     {
         using var game = new GameHarness(level: 2, store: PowerUpPlay.Unlocked(SaveKeys.BombEnabled, SaveKeys.BombPerk1, SaveKeys.BombPerk2, SaveKeys.BombPerk3));
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBomb);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBomb);
         GameObject bus = game.Parked(VehicleTemplates.BusName, new Vector3(0f, 0f, 2f), 0f);
         GameObject car = game.Parked(VehicleTemplates.CarNames[0], new Vector3(1f, 0f, 2f), 90f);
         game.Step(2);

@@ -31,7 +31,7 @@ public sealed class BoostAndRoadBlockTests
             ? PowerUpPlay.Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3)
             : PowerUpPlay.Unlocked(SaveKeys.BoostEnabled);
         using var game = new GameHarness(level: 1, store: store);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBoost);
         foreach (CarBehaviour car in game.Vehicles())
         {
             Component.Destroy(car.gameObject);
@@ -44,7 +44,7 @@ public sealed class BoostAndRoadBlockTests
         }
 
         game.Step();
-        game.State.fastForward = turbo;
+        game.State.turbo = turbo;
         int score = game.State.score;
         game.Holder.GetComponent<Boost>()!.PressBoost();
 
@@ -64,7 +64,7 @@ public sealed class BoostAndRoadBlockTests
     public void BoostedVehiclesCrossThroughEachOtherWithoutACrashAndStillScoreAtTheirEnds()
     {
         using var game = new GameHarness(level: 1, store: PowerUpPlay.Unlocked(SaveKeys.BoostEnabled));
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBoost);
         Assert.True(game.Host.StepUntil(() => game.Vehicles().Count >= 3, 600));
         Assert.False(LevelStates.gameOver);
         int onScreen = game.Vehicles().Count;
@@ -81,7 +81,7 @@ public sealed class BoostAndRoadBlockTests
     {
         using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.BoostEnabled, SaveKeys.BoostPerk1, SaveKeys.BoostPerk2, SaveKeys.BoostPerk3));
         game.StartLevel(1);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipBoost);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipBoost);
         game.Get<Boost>().PressBoost();
 
         Assert.Equal(0, game.Get<Boost>().carsBoosted);
@@ -101,7 +101,7 @@ public sealed class BoostAndRoadBlockTests
         game.StartLevel(1);
         RoadBlock roadBlock = game.Get<RoadBlock>();
         GameObject stop = AddStop(roadBlock);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipRoadBlock);
 
         Assert.True(game.Host.Click(PowerUpUi.UseRoadBlockButton));
         Assert.Equal((2, 2), (RoadBlock.roadBlocks, PlayerPrefs.GetInt(SaveKeys.RoadBlocks)));
@@ -134,7 +134,7 @@ public sealed class BoostAndRoadBlockTests
         game.StartLevel(1);
         RoadBlock roadBlock = game.Get<RoadBlock>();
         GameObject stop = AddStop(roadBlock);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipRoadBlock);
         game.Get<Pause>().PauseGame();
         roadBlock.UseRoadBlock();
 
@@ -150,7 +150,7 @@ public sealed class BoostAndRoadBlockTests
     {
         using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled));
         game.StartLevel(1);
-        PowerUpPlay.EquipAndPlay(game.Host, BuffSystem.EquipRoadBlock);
+        PowerUpPlay.EquipAndPlay(game.Host, PowerUpSystem.EquipRoadBlock);
         RoadBlock roadBlock = game.Get<RoadBlock>();
         for (int i = 0; i < stops; i++)
         {

@@ -17,8 +17,8 @@ public sealed class InventoryTests
         game.Host.Step();
 
         Assert.False(GlobalStates.paused);
-        Assert.False(game.IsShown("BuffMenu"));
-        Assert.Null(BuffSystem.EquippedName);
+        Assert.False(game.IsShown("PowerUpMenu"));
+        Assert.Null(PowerUpSystem.EquippedName);
         Assert.DoesNotContain(new[] { PowerUpUi.UseBombButton, PowerUpUi.UseBoostButton, PowerUpUi.UseRoadBlockButton }, game.IsShown);
     }
 
@@ -34,53 +34,53 @@ public sealed class InventoryTests
     }
 
     [Theory]
-    [InlineData(BuffSystem.ChoiceBomb, SaveKeys.BombEnabled, SaveKeys.Bombs, "bomb")]
-    [InlineData(BuffSystem.ChoiceBoost, SaveKeys.BoostEnabled, SaveKeys.Boosts, "boost")]
-    [InlineData(BuffSystem.ChoiceRoadBlock, SaveKeys.RoadBlockEnabled, SaveKeys.RoadBlocks, "roadBlock")]
+    [InlineData(PowerUpSystem.ChoiceBomb, SaveKeys.BombEnabled, SaveKeys.Bombs, "bomb")]
+    [InlineData(PowerUpSystem.ChoiceBoost, SaveKeys.BoostEnabled, SaveKeys.Boosts, "boost")]
+    [InlineData(PowerUpSystem.ChoiceRoadBlock, SaveKeys.RoadBlockEnabled, SaveKeys.RoadBlocks, "roadBlock")]
     public void TheHundredAndFiftiethScoreChangeOpensTheChoiceAndAChoiceUnlocksAndEquips(string option, string enabledKey, string countKey, string equipped)
     {
         using var game = new UiGame(new() { [SaveKeys.UnlockCounter] = 148 });
         game.StartLevel(1);
         game.Score(1);
         game.Host.Step();
-        Assert.False(game.IsShown("PopUpBuffChoice"));
+        Assert.False(game.IsShown("PopUpPowerUpChoice"));
 
         game.Score(1);
         game.Host.Step();
-        Assert.True(game.IsShown("PopUpBuffChoice"));
+        Assert.True(game.IsShown("PopUpPowerUpChoice"));
         Assert.True(GlobalStates.paused);
-        Assert.True(game.IsShown(BuffSystem.ChoiceBomb) && game.IsShown(BuffSystem.ChoiceBoost) && game.IsShown(BuffSystem.ChoiceRoadBlock));
+        Assert.True(game.IsShown(PowerUpSystem.ChoiceBomb) && game.IsShown(PowerUpSystem.ChoiceBoost) && game.IsShown(PowerUpSystem.ChoiceRoadBlock));
 
         Assert.True(game.Host.Click(option));
         game.Host.Step();
         Assert.Equal(1, PlayerPrefs.GetInt(enabledKey));
         Assert.Equal(3, PlayerPrefs.GetInt(countKey));
         Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.UnlockCounter));
-        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.BuffsUnlocked));
-        Assert.Equal(equipped, BuffSystem.EquippedName);
-        Assert.False(game.IsShown("PopUpBuffChoice"));
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.PowerUpsUnlocked));
+        Assert.Equal(equipped, PowerUpSystem.EquippedName);
+        Assert.False(game.IsShown("PopUpPowerUpChoice"));
         Assert.False(GlobalStates.paused);
 
         // The next round starts paused with the menu open, nothing equipped, and the new section in it.
         game.StartLevel(1);
         Assert.True(GlobalStates.paused);
-        Assert.True(game.IsShown("BuffMenu"));
-        Assert.Null(BuffSystem.EquippedName);
+        Assert.True(game.IsShown("PowerUpMenu"));
+        Assert.Null(PowerUpSystem.EquippedName);
         Assert.True(game.IsShown(enabledKey.Replace("Enabled", string.Empty, StringComparison.Ordinal) + "Section"));
     }
 
     [Fact]
     public void ALaterChoiceOffersOnlyThePowerUpsStillLocked()
     {
-        using var game = new UiGame(new() { [SaveKeys.UnlockCounter] = 149, [SaveKeys.BuffsUnlocked] = 1, [SaveKeys.BoostEnabled] = 1 });
+        using var game = new UiGame(new() { [SaveKeys.UnlockCounter] = 149, [SaveKeys.PowerUpsUnlocked] = 1, [SaveKeys.BoostEnabled] = 1 });
         game.StartLevel(1);
         Assert.True(game.Host.Click(PowerUpUi.StartButton));
         game.Score(1);
         game.Host.Step();
 
-        Assert.True(game.IsShown(BuffSystem.ChoiceBomb));
-        Assert.False(game.IsShown(BuffSystem.ChoiceBoost));
-        Assert.True(game.IsShown(BuffSystem.ChoiceRoadBlock));
+        Assert.True(game.IsShown(PowerUpSystem.ChoiceBomb));
+        Assert.False(game.IsShown(PowerUpSystem.ChoiceBoost));
+        Assert.True(game.IsShown(PowerUpSystem.ChoiceRoadBlock));
     }
 
     [Fact]
@@ -93,25 +93,25 @@ public sealed class InventoryTests
         game.Host.Step();
 
         Assert.Equal(149, PlayerPrefs.GetInt(SaveKeys.UnlockCounter));
-        Assert.False(game.IsShown("PopUpBuffChoice"));
+        Assert.False(game.IsShown("PopUpPowerUpChoice"));
         Assert.False(GlobalStates.paused);
     }
 
     [Theory]
-    [InlineData(BuffSystem.EquipBomb, "bomb", PowerUpUi.UseBombButton)]
-    [InlineData(BuffSystem.EquipBoost, "boost", PowerUpUi.UseBoostButton)]
-    [InlineData(BuffSystem.EquipRoadBlock, "roadBlock", PowerUpUi.UseRoadBlockButton)]
+    [InlineData(PowerUpSystem.EquipBomb, "bomb", PowerUpUi.UseBombButton)]
+    [InlineData(PowerUpSystem.EquipBoost, "boost", PowerUpUi.UseBoostButton)]
+    [InlineData(PowerUpSystem.EquipRoadBlock, "roadBlock", PowerUpUi.UseRoadBlockButton)]
     [InlineData("ButtonSomethingElse", null, null)]
     public void EquippingGoesByTheControlsNameAndOnlyTheEquippedButtonShowsInTheRound(string control, string? equipped, string? button)
     {
         using var game = new UiGame(PowerUpPlay.AllUnlocked());
         game.StartLevel(1);
-        BuffSystem buffs = game.Get<BuffSystem>();
-        game.Press(BuffSystem.EquipBomb, buffs.ToggleBuffMenu);
-        game.Press(control, buffs.ToggleBuffMenu);
-        Assert.Equal(equipped, BuffSystem.EquippedName);
-        Assert.Equal(equipped == null, game.IsShown("EmptyBuffSlot"));
-        Assert.True(game.IsShown("BuffMenu"));
+        PowerUpSystem powerUps = game.Get<PowerUpSystem>();
+        game.Press(PowerUpSystem.EquipBomb, powerUps.TogglePowerUpMenu);
+        game.Press(control, powerUps.TogglePowerUpMenu);
+        Assert.Equal(equipped, PowerUpSystem.EquippedName);
+        Assert.Equal(equipped == null, game.IsShown("EmptyPowerUpSlot"));
+        Assert.True(game.IsShown("PowerUpMenu"));
 
         Assert.True(game.Host.Click(PowerUpUi.StartButton));
         game.Host.Step();
@@ -128,10 +128,10 @@ public sealed class InventoryTests
         using var game = new UiGame(PowerUpPlay.AllUnlocked());
         game.StartLevel(1);
         Boost.boosts = 0;
-        game.Get<BuffSystem>().UpdateBuffAmounts();
+        game.Get<PowerUpSystem>().UpdatePowerUpAmounts();
 
         Assert.True(game.IsShown("BoostEmpty"));
-        Assert.False(game.IsShown(BuffSystem.EquipBoost));
-        Assert.True(game.IsShown(BuffSystem.EquipBomb));
+        Assert.False(game.IsShown(PowerUpSystem.EquipBoost));
+        Assert.True(game.IsShown(PowerUpSystem.EquipBomb));
     }
 }

@@ -61,24 +61,24 @@ public sealed class PerkTests
         Action change = onNearMisses ? () => NearMiss(game) : () => ScoreChange(game);
         change();
         Assert.Equal(amount, PlayerPrefs.GetInt(rule.AmountKey!));
-        Assert.False(BuffPerks.Has(perk));
+        Assert.False(PowerUpPerks.Has(perk));
         Assert.False(GlobalStates.paused);
-        Assert.InRange(game.Get<BuffPerks>().displays[perk].fill!.fillAmount, (amount - 0.01f) / rule.Threshold, amount / (float)rule.Threshold);
+        Assert.InRange(game.Get<PowerUpPerks>().displays[perk].fill!.fillAmount, (amount - 0.01f) / rule.Threshold, amount / (float)rule.Threshold);
 
         change();
         Assert.Equal(1, PlayerPrefs.GetInt(flag));
-        Assert.True(BuffPerks.Has(perk));
+        Assert.True(PowerUpPerks.Has(perk));
         Assert.True(GlobalStates.paused);
-        BuffPerkUnlockPopUps popUps = game.Get<BuffPerkUnlockPopUps>();
+        PerkUnlockPopUps popUps = game.Get<PerkUnlockPopUps>();
         Assert.True(popUps.popUpBox!.activeSelf);
         Assert.Equal(rule.Title, popUps.title!.text);
         Assert.Equal(rule.Description, Shown(popUps.description));
-        PerkDisplay display = game.Get<BuffPerks>().displays[perk];
+        PerkDisplay display = game.Get<PowerUpPerks>().displays[perk];
         Assert.True(display.sectionB!.activeSelf && display.tick!.activeSelf);
         Assert.False(display.sectionA!.activeSelf);
         if (rule.Level < 3)
         {
-            Assert.True(game.Get<BuffPerks>().displays[perk + 1].sectionA!.activeSelf, "the next perk's section should appear");
+            Assert.True(game.Get<PowerUpPerks>().displays[perk + 1].sectionA!.activeSelf, "the next perk's section should appear");
         }
 
         Assert.True(game.Host.Click(PowerUpUi.PerkCloseButton));
@@ -98,8 +98,8 @@ public sealed class PerkTests
             NearMiss(game);
         }
 
-        Assert.False(BuffPerks.Has(perk));
-        Assert.Equal((needed - 1) / (float)needed, game.Get<BuffPerks>().displays[perk].fill!.fillAmount, 3);
+        Assert.False(PowerUpPerks.Has(perk));
+        Assert.Equal((needed - 1) / (float)needed, game.Get<PowerUpPerks>().displays[perk].fill!.fillAmount, 3);
 
         // A new round starts the count again: the near misses of the last do not carry over.
         game.StartLevel(1);
@@ -109,9 +109,9 @@ public sealed class PerkTests
             NearMiss(game);
         }
 
-        Assert.False(BuffPerks.Has(perk));
+        Assert.False(PowerUpPerks.Has(perk));
         NearMiss(game);
-        Assert.True(BuffPerks.Has(perk));
+        Assert.True(PowerUpPerks.Has(perk));
         Assert.Equal(1, PlayerPrefs.GetInt(PerkRule.All[perk].FlagKey));
     }
 
@@ -121,11 +121,11 @@ public sealed class PerkTests
         using UiGame game = Playing(new() { [SaveKeys.RoadBlockPerk1] = 1 });
         game.Score(1, points: 99);
         game.Host.Step();
-        Assert.False(BuffPerks.roadBlockPerk2);
-        Assert.Equal(0.99f, game.Get<BuffPerks>().displays[7].fill!.fillAmount, 3);
+        Assert.False(PowerUpPerks.roadBlockPerk2);
+        Assert.Equal(0.99f, game.Get<PowerUpPerks>().displays[7].fill!.fillAmount, 3);
 
         ScoreChange(game);
-        Assert.True(BuffPerks.roadBlockPerk2);
+        Assert.True(PowerUpPerks.roadBlockPerk2);
     }
 
     [Fact]
@@ -147,15 +147,15 @@ public sealed class PerkTests
         NearMiss(game);
 
         Assert.Equal(99, PlayerPrefs.GetInt(SaveKeys.BombPerk1Amount));
-        Assert.False(BuffPerks.bombPerk1);
+        Assert.False(PowerUpPerks.bombPerk1);
         Assert.Equal(6, PlayerPrefs.GetInt(SaveKeys.BoostPerk1Amount));
-        Assert.True(game.Get<BuffPerks>().bombLockedMessage!.activeSelf);
+        Assert.True(game.Get<PowerUpPerks>().bombLockedMessage!.activeSelf);
     }
 
     [Theory]
-    [InlineData(SaveKeys.BombPerk1, BuffSystem.EquipBomb, PowerUpUi.UseBombButton)]
-    [InlineData(SaveKeys.BoostPerk1, BuffSystem.EquipBoost, PowerUpUi.UseBoostButton)]
-    [InlineData(SaveKeys.RoadBlockPerk1, BuffSystem.EquipRoadBlock, PowerUpUi.UseRoadBlockButton)]
+    [InlineData(SaveKeys.BombPerk1, PowerUpSystem.EquipBomb, PowerUpUi.UseBombButton)]
+    [InlineData(SaveKeys.BoostPerk1, PowerUpSystem.EquipBoost, PowerUpUi.UseBoostButton)]
+    [InlineData(SaveKeys.RoadBlockPerk1, PowerUpSystem.EquipRoadBlock, PowerUpUi.UseRoadBlockButton)]
     public void AFirstPerkEarnedBeforeTheRoundShowsTheCountBadgeFromTheStart(string perk, string equip, string button)
     {
         using var game = new UiGame(PowerUpPlay.AllUnlocked().With(perk, 1));
@@ -175,8 +175,8 @@ public sealed class PerkTests
     {
         using UiGame game = Playing(new() { [SaveKeys.BombPerk1Amount] = 99, [SaveKeys.RoadBlockPerk1Amount] = 99 });
         ScoreChange(game);
-        BuffPerkUnlockPopUps popUps = game.Get<BuffPerkUnlockPopUps>();
-        Assert.True(BuffPerks.bombPerk1 && BuffPerks.roadBlockPerk1);
+        PerkUnlockPopUps popUps = game.Get<PerkUnlockPopUps>();
+        Assert.True(PowerUpPerks.bombPerk1 && PowerUpPerks.roadBlockPerk1);
         Assert.Equal("BOMB UPGRADED", popUps.title!.text);
         Assert.True(GlobalStates.paused);
 
@@ -199,7 +199,7 @@ public sealed class PerkTests
     {
         using UiGame game = Playing(new() { [SaveKeys.BoostPerk1] = 1, [SaveKeys.BoostPerk2] = 1, [SaveKeys.BoostPerk3Amount] = 38 });
         Boost boost = game.Get<Boost>();
-        BuffPerks perks = game.Get<BuffPerks>();
+        PowerUpPerks perks = game.Get<PowerUpPerks>();
         boost.carsBoosted = 5;
 
         // A refused press (paused) counts nothing, not even the last use's vehicles again.
@@ -209,7 +209,7 @@ public sealed class PerkTests
         game.Get<Pause>().PauseGame();
 
         perks.UpdateBoostPerk3();
-        Assert.True(BuffPerks.boostPerk3);
+        Assert.True(PowerUpPerks.boostPerk3);
         Assert.Equal(43, PlayerPrefs.GetInt(SaveKeys.BoostPerk3Amount));
     }
 }

@@ -9,8 +9,8 @@ internal static class PowerUpPlay
     /// <summary>All three power-ups unlocked, no perk earned, the power-up hint seen.</summary>
     public static Dictionary<string, int> AllUnlocked() => new()
     {
-        [SaveKeys.ThisIsYourBuff] = 1,
-        [SaveKeys.BuffsUnlocked] = 1,
+        [SaveKeys.ThisIsYourPowerUp] = 1,
+        [SaveKeys.PowerUpsUnlocked] = 1,
         [SaveKeys.BombEnabled] = 1,
         [SaveKeys.BoostEnabled] = 1,
         [SaveKeys.RoadBlockEnabled] = 1,
@@ -26,7 +26,7 @@ internal static class PowerUpPlay
     /// <summary>One power-up unlocked, with the perk flags given, the power-up hint seen.</summary>
     public static Dictionary<string, int> Unlocked(string enabledKey, params string[] perks)
     {
-        var store = new Dictionary<string, int> { [SaveKeys.ThisIsYourBuff] = 1, [SaveKeys.BuffsUnlocked] = 1, [enabledKey] = 1 };
+        var store = new Dictionary<string, int> { [SaveKeys.ThisIsYourPowerUp] = 1, [SaveKeys.PowerUpsUnlocked] = 1, [enabledKey] = 1 };
         foreach (string perk in perks)
         {
             store[perk] = 1;

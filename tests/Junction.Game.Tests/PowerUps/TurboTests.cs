@@ -24,7 +24,7 @@ public sealed class TurboTests
     {
         using var game = new UiGame(new() { [SaveKeys.TotalCars] = 98 });
         game.StartLevel(1);
-        FastForward turbo = game.Get<FastForward>();
+        TurboProgress turbo = game.Get<TurboProgress>();
         VehicleScores(game);
         Assert.Equal(0.99f, turbo.progressBar!.fillAmount, 3);
         Assert.False(game.IsShown("PopUpTurboMode"));
@@ -56,7 +56,7 @@ public sealed class TurboTests
         using var game = new UiGame(new() { [SaveKeys.TotalCars] = totalCars });
         game.StartLevel(1);
 
-        Assert.Equal(fill, game.Get<FastForward>().progressBar!.fillAmount, 3);
+        Assert.Equal(fill, game.Get<TurboProgress>().progressBar!.fillAmount, 3);
     }
 
     [Fact]
@@ -78,13 +78,13 @@ public sealed class TurboTests
         using var game = new UiGame(new() { [SaveKeys.TotalCars] = 99, [SaveKeys.UnlockCounter] = 149 });
         game.StartLevel(1);
         VehicleScores(game);
-        Assert.True(game.IsShown("PopUpTurboMode") && game.IsShown("PopUpBuffChoice"));
+        Assert.True(game.IsShown("PopUpTurboMode") && game.IsShown("PopUpPowerUpChoice"));
         Assert.True(GlobalStates.paused);
 
         Assert.True(game.Host.Click(PowerUpUi.TurboCloseButton));
         game.Host.Step();
         Assert.True(GlobalStates.paused);
-        Assert.True(game.Host.Click(BuffSystem.ChoiceBomb));
+        Assert.True(game.Host.Click(PowerUpSystem.ChoiceBomb));
         game.Host.Step();
         Assert.False(GlobalStates.paused);
     }
@@ -95,7 +95,7 @@ public sealed class TurboTests
         using var game = new UiGame(new() { [SaveKeys.TurboButtonEnabled] = 1 });
         game.StartLevel(1);
         Assert.True(game.Host.Click(PowerUpUi.TurboButton));
-        Assert.True(game.State.fastForward);
+        Assert.True(game.State.turbo);
         Assert.Equal(LevelStates.TurboTimeScale, Time.timeScale);
         Assert.Equal(1, game.Created(UiTemplates.TurboSfx));
         Assert.NotNull(game.Host.FindAny(PowerUpTemplates.TurboText));
@@ -108,7 +108,7 @@ public sealed class TurboTests
         Assert.True(game.Host.FindAny("TurboPulse0")!.GetComponent<Image>()!.color.a > 0f);
 
         Assert.True(game.Host.Click(PowerUpUi.TurboButton));
-        Assert.False(game.State.fastForward);
+        Assert.False(game.State.turbo);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, game.Created(UiTemplates.TurboSfx));
     }
@@ -124,7 +124,7 @@ public sealed class TurboTests
         game.StartLevel(1);
         if (turbo)
         {
-            game.State.FastForward();
+            game.State.ToggleTurbo();
         }
 
         if (crash)
@@ -136,8 +136,8 @@ public sealed class TurboTests
             game.Get<Pause>().PauseGame();
         }
 
-        game.State.FastForward();
-        Assert.Equal(turbo, game.State.fastForward);
+        game.State.ToggleTurbo();
+        Assert.Equal(turbo, game.State.turbo);
         if (!crash)
         {
             game.Get<Pause>().PauseGame();

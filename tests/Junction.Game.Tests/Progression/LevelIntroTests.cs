@@ -27,7 +27,7 @@ public sealed class LevelIntroTests
         Assert.False(GlobalStates.paused);
 
         // A retry is a new load of the same level: the introduction has been spent.
-        IAP.ReloadLevel();
+        RoundEndHub.ReloadLevel();
         game.Host.Step(3);
         Assert.False(game.IsShown(popUp));
     }

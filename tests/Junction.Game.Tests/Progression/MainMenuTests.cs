@@ -16,7 +16,7 @@ public sealed class MainMenuTests
         using var game = new UiGame();
         game.StartLevel(2);
         ScriptHolder.Get<Pause>()!.PauseGame();
-        IAP.instance!.LoadMainMenu();
+        RoundEndHub.instance!.LoadMainMenu();
         game.Host.Step(2);
         Assert.Equal(MainMenuScene.Name, game.Engine.activeScene.name);
         Assert.Equal(1f, Time.timeScale);

@@ -38,12 +38,12 @@ public sealed class MedalTests
     {
         using var game = new UiGame();
         game.StartLevel(1);
-        game.State.FastForward();
+        game.State.ToggleTurbo();
 
         game.Score(turboEvents, points: 2);
         if (thenOneOutside)
         {
-            game.State.FastForward();
+            game.State.ToggleTurbo();
             game.Score(1);
         }
 
@@ -151,7 +151,7 @@ public sealed class MedalTests
 
         Assert.Equal(5, game.State.score);
         Assert.Equal(5, PlayerPrefs.GetInt(SaveKeys.HighScore));
-        Assert.Equal("5", Junction.Game.UI.IAP.instance!.gameOverScoreTXT!.text);
+        Assert.Equal("5", Junction.Game.UI.RoundEndHub.instance!.gameOverScoreTXT!.text);
     }
 
     // Every medal held and the chance forced to 100%, so each drawn bonus lands.

@@ -40,7 +40,7 @@ public sealed class CollisionTests
         game.Step(200);
         Assert.True(Vector3.Distance(expected, game.State.collisionPoint) < 1e-4f);
         Assert.Equal(crashFrame, RoundStats.gameOverFrame);
-        Assert.True(IAP.instance!.unlockLevelTXT!.activeSelf, "the notice of the level earned by the round is gone");
+        Assert.True(RoundEndHub.instance!.unlockLevelTXT!.activeSelf, "the notice of the level earned by the round is gone");
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class CollisionTests
     {
         using var game = new GameHarness(level: 1);
         game.Step();
-        game.State.fastForward = turbo;
+        game.State.turbo = turbo;
         GameObject own = game.Parked(VehicleTemplates.CarNames[0], new Vector3(0f, 0f, 0f), 0f);
         GameObject other = game.Parked(VehicleTemplates.CarNames[0], new Vector3(1.5f, 0f, 0f), otherYaw);
 

@@ -33,7 +33,7 @@ public sealed class VehicleTests
         CarBehaviour car = game.WaitForVehicle();
         game.Step();
         car.carPointValue = value;
-        game.State.fastForward = turbo;
+        game.State.turbo = turbo;
         int before = game.State.score;
 
         GameHarness.NearTheEnd(car);
@@ -58,7 +58,7 @@ public sealed class VehicleTests
         spawner.spawnTimer = 0f;
         game.Step(2);
         BusBehaviour bus = GameObject.FindWithTag(VehicleParts.BusTag)!.GetComponent<BusBehaviour>()!;
-        game.State.fastForward = turbo;
+        game.State.turbo = turbo;
         int before = game.State.score;
 
         bus.transform.position = bus.end + new Vector3(0.15f, 0f, 0f);

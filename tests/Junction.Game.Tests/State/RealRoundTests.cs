@@ -22,7 +22,7 @@ public sealed class RealRoundTests
         Assert.Equal(1, game.Created(UiTemplates.GameOverSfx));
         Assert.Equal(1, game.Created(UiTemplates.RingTemplate));
         Assert.NotNull(game.Host.FindButton(RoundUi.RetryButton));
-        Assert.Equal(game.State.score.ToString(System.Globalization.CultureInfo.InvariantCulture), IAP.instance!.gameOverScoreTXT!.text);
+        Assert.Equal(game.State.score.ToString(System.Globalization.CultureInfo.InvariantCulture), RoundEndHub.instance!.gameOverScoreTXT!.text);
 
         // 200 frames hold four more rings (one per 45 frames), clear of any boundary.
         game.Step(200);

@@ -124,7 +124,7 @@ public sealed class RoundStateTests
         game.StartLevel(1);
         if (turbo)
         {
-            game.State.FastForward();
+            game.State.ToggleTurbo();
         }
 
         Assert.Equal(playing, Time.timeScale);
@@ -134,8 +134,8 @@ public sealed class RoundStateTests
         Assert.True(game.IsShown("PausedOverlay"));
 
         // Turbo cannot be switched while paused.
-        game.State.FastForward();
-        Assert.Equal(turbo, game.State.fastForward);
+        game.State.ToggleTurbo();
+        Assert.Equal(turbo, game.State.turbo);
 
         if (useEscape)
         {

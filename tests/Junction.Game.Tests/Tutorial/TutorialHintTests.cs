@@ -47,31 +47,31 @@ public sealed class TutorialHintTests
         game.StartLevel(1);
         TutorialHints hints = ScriptHolder.Get<TutorialHints>()!;
 
-        hints.ToggleThisIsYourBuff();
-        Assert.True(game.IsShown("BuffHint"));
+        hints.ToggleThisIsYourPowerUp();
+        Assert.True(game.IsShown("PowerUpHint"));
         Assert.True(GlobalStates.paused);
-        Assert.True(game.Host.Click(TutorialUi.CloseBuffHintButton));
+        Assert.True(game.Host.Click(TutorialUi.ClosePowerUpHintButton));
 
-        Assert.False(game.IsShown("BuffHint"));
+        Assert.False(game.IsShown("PowerUpHint"));
         Assert.False(GlobalStates.paused);
-        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.ThisIsYourBuff));
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.ThisIsYourPowerUp));
         Assert.Equal(TutorialHints.ProgressCountdown, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
 
-        hints.ToggleThisIsYourBuff();
-        Assert.False(game.IsShown("BuffHint"));
+        hints.ToggleThisIsYourPowerUp();
+        Assert.False(game.IsShown("PowerUpHint"));
         Assert.False(GlobalStates.paused);
     }
 
     [Theory]
-    [InlineData(BuffSystem.EquipBomb, 0, true)]
+    [InlineData(PowerUpSystem.EquipBomb, 0, true)]
     [InlineData("", 0, false)]
-    [InlineData(BuffSystem.EquipBoost, 1, false)]
+    [InlineData(PowerUpSystem.EquipBoost, 1, false)]
     public void LeavingThePowerUpMenuWithOneEquippedShowsThePowerUpHintUntilItHasBeenClosed(string equip, int seen, bool shown)
     {
         using var game = new UiGame(new()
         {
-            [SaveKeys.ThisIsYourBuff] = seen,
-            [SaveKeys.BuffsUnlocked] = 1,
+            [SaveKeys.ThisIsYourPowerUp] = seen,
+            [SaveKeys.PowerUpsUnlocked] = 1,
             [SaveKeys.BombEnabled] = 1,
             [SaveKeys.BoostEnabled] = 1,
         });
@@ -85,11 +85,11 @@ public sealed class TutorialHintTests
         Assert.True(game.Host.Click(PowerUpUi.StartButton));
         game.Host.Step();
 
-        Assert.Equal(shown, game.IsShown("BuffHint"));
+        Assert.Equal(shown, game.IsShown("PowerUpHint"));
         Assert.Equal(shown, GlobalStates.paused);
         if (shown)
         {
-            Assert.True(game.Host.Click(TutorialUi.CloseBuffHintButton));
+            Assert.True(game.Host.Click(TutorialUi.ClosePowerUpHintButton));
             Assert.False(GlobalStates.paused);
             Assert.Equal(TutorialHints.ProgressCountdown, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
         }

@@ -74,7 +74,7 @@ public sealed class TutorialIntroTests
     {
         using var game = new GameHarness(level: 1, tutorial: true);
         game.Step(300);
-        Junction.Game.UI.IAP.ReloadLevel();
+        Junction.Game.UI.RoundEndHub.ReloadLevel();
         game.Step(2);
 
         Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.TutorialPlayed));
@@ -101,7 +101,7 @@ public sealed class TutorialIntroTests
     {
         using var game = new GameHarness(level: 1);
         game.Step();
-        Junction.Game.UI.IAP.instance!.LoadMainMenu();
+        Junction.Game.UI.RoundEndHub.instance!.LoadMainMenu();
         game.Step(2);
 
         Assert.True(game.Host.Click(MainMenuScene.PlayButton));

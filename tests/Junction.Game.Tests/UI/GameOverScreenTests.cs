@@ -18,7 +18,7 @@ public sealed class GameOverScreenTests
         for (int i = 0; i < 400; i++)
         {
             ScriptHolder.Get<Level_UI>()!.GameOverMessage();
-            seen.Add(IAP.instance!.gameOverText!.text);
+            seen.Add(RoundEndHub.instance!.gameOverText!.text);
         }
 
         Assert.Equal(Level_UI.GameOverTerms.Select(Localized.Get).ToHashSet(), seen);
@@ -35,7 +35,7 @@ public sealed class GameOverScreenTests
         game.Score(7);
         game.Score(1, points: 2);
         Assert.Equal("9", ScriptHolder.Get<Level_UI>()!.score!.text);
-        Assert.Equal("9", IAP.instance!.gameOverScoreTXT!.text);
+        Assert.Equal("9", RoundEndHub.instance!.gameOverScoreTXT!.text);
 
         game.Crash();
         game.Host.Step();

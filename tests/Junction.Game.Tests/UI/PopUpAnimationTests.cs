@@ -120,7 +120,7 @@ public sealed class PopUpAnimationTests
 
         for (int turn = 0; turn < 2; turn++)
         {
-            game.State.fastForward = true;
+            game.State.turbo = true;
             game.Host.Step();
             Assert.Equal("A", Lit());
             game.Host.Step(12);
@@ -128,7 +128,7 @@ public sealed class PopUpAnimationTests
             game.Host.Step(12);
             Assert.Equal("C", Lit());
 
-            game.State.fastForward = false;
+            game.State.turbo = false;
             game.Host.Step();
             Assert.Equal(string.Empty, Lit());
             Assert.False(flashing.running);

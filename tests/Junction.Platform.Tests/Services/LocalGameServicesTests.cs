@@ -58,7 +58,8 @@ public sealed class LocalGameServicesTests : EngineTestBase
         LocalGameServices services = Start(folder.Root, null, signIn: true);
 
         Assert.False(services.IsUnlocked("Score50"));
-        Assert.True(File.Exists(path + ".unreadable"));
+        string aside = Assert.Single(Directory.GetFiles(folder.Root, LocalGameServices.FileName + ".corrupt-*"));
+        Assert.Equal("{\"achievements\": {\"Score50\": 12", File.ReadAllText(aside));
         services.UnlockAchievement("Score125");
         Assert.True(Start(folder.Root, null, signIn: false).IsUnlocked("Score125"));
     }

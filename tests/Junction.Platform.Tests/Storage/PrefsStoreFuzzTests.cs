@@ -91,7 +91,7 @@ public sealed partial class PrefsStoreFuzzTests : IDisposable
     private static (string How, byte[] Bytes) Mutate(byte[] original, int i, System.Random random)
     {
         string text = Encoding.UTF8.GetString(original);
-        switch (i % 6)
+        switch (i % 7)
         {
             case 0:
                 int length = random.Next(original.Length);
@@ -119,6 +119,15 @@ public sealed partial class PrefsStoreFuzzTests : IDisposable
                 int quote = keys[random.Next(keys.Count)].Groups[1].Index;
                 string escape = random.Next(2) == 0 ? "\\ud800" : "\\udfff";
                 return ($"{escape} put in a key at {quote}", Encoding.UTF8.GetBytes(text.Insert(quote + 1, escape)));
+            case 5:
+                // A key given twice: the last one must never win in silence.
+                int end = text.LastIndexOf('}');
+                return random.Next(3) switch
+                {
+                    0 => ("a second, empty \"values\"", Encoding.UTF8.GetBytes(text[..end].TrimEnd() + ", \"values\": {}\n" + text[end..])),
+                    1 => ("\"version\" twice", Encoding.UTF8.GetBytes(text[..end].TrimEnd() + ", \"version\": 1\n" + text[end..])),
+                    _ => ("\"TotalCars\" twice", Encoding.UTF8.GetBytes(text.Replace("\"values\": {", "\"values\": {\"TotalCars\": {\"i\": 0},", StringComparison.Ordinal))),
+                };
             default:
                 MatchCollection numbers = Number().Matches(text);
                 Match number = numbers[random.Next(numbers.Count)];

@@ -19,7 +19,7 @@ public sealed class LeaderboardsButton : ServicesScreenButton
         base.OnSignedInChanged(signedIn);
         if (!signedIn)
         {
-            IAP.instance?.ShowGameCenterPopup(true);
+            RoundEndHub.instance?.ShowGameCenterPopup(true);
         }
     }
 

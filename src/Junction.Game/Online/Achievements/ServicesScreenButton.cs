@@ -94,7 +94,7 @@ public abstract class ServicesScreenButton : Behaviour
             _subscribed.SignInFailed -= OnSignInFailed;
         }
 
-        IAP.instance?.ShowGameCenterPopup(true);
+        RoundEndHub.instance?.ShowGameCenterPopup(true);
     }
 
     /// <summary>Removes both subscriptions.</summary>

@@ -142,7 +142,7 @@ public sealed class PauseMenu : Behaviour
 
             // A question left unanswered goes with the menu (it comes back next time) rather than
             // lie over the running round and take its taps.
-            IAP.instance?._allowNotificationsPopuUp?.SetActive(false);
+            RoundEndHub.instance?._allowNotificationsPopuUp?.SetActive(false);
             return;
         }
 
@@ -360,7 +360,7 @@ public sealed class PauseMenu : Behaviour
     public void PauseGame() => _Pause?.PauseGame();
 
     /// <summary>The round-end hub's retry.</summary>
-    public void RetryLevel() => IAP.instance?.WatchFullScreenAd();
+    public void RetryLevel() => RoundEndHub.instance?.WatchFullScreenAd();
 
     /// <summary>Shares the score a text shows.</summary>
     public void SocialShare(Text? text) => FirebaseHandler.instance?.CreateShareLink(text?.text ?? string.Empty);
@@ -500,7 +500,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (!PlayerPrefs.HasKey(SaveKeys.AcceptedNotification) && (FirebaseHandler.instance?.IsSignedIn() ?? false))
         {
-            IAP.instance?._allowNotificationsPopuUp?.SetActive(true);
+            RoundEndHub.instance?._allowNotificationsPopuUp?.SetActive(true);
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed class LevelStates : Behaviour
     public float ringTimer;
 
     /// <summary>Turbo mode is on: the round runs at 1.75 times speed and vehicles score double.</summary>
-    public bool fastForward;
+    public bool turbo;
 
     /// <summary>Near misses in this round.</summary>
     public int nearMisses;
@@ -45,7 +45,7 @@ public sealed class LevelStates : Behaviour
     public bool newRecord;
 
     /// <summary>Sound played when turbo is switched on.</summary>
-    public Template? fastForwardSfx;
+    public Template? turboSfx;
 
     /// <summary>Sound played once at game over.</summary>
     public Template? gameOverSfx;
@@ -73,7 +73,7 @@ public sealed class LevelStates : Behaviour
         gameOver = false;
         ringTimer = 0f;
         score = 0;
-        fastForward = false;
+        turbo = false;
         nearMisses = 0;
         newRecord = false;
         playedSfx = false;
@@ -152,26 +152,26 @@ public sealed class LevelStates : Behaviour
     }
 
     /// <summary>The turbo switch: 1.75 times speed and double points, or back to normal.</summary>
-    public void FastForward()
+    public void ToggleTurbo()
     {
         if (gameOver || GlobalStates.paused)
         {
             return;
         }
 
-        if (fastForward)
+        if (turbo)
         {
-            fastForward = false;
+            turbo = false;
             Debug.Log("SETTING TIMESCALE TO 1");
             Time.timeScale = 1f;
         }
         else
         {
-            fastForward = true;
+            turbo = true;
             Time.timeScale = TurboTimeScale;
-            if (fastForwardSfx != null)
+            if (turboSfx != null)
             {
-                Instantiate(fastForwardSfx, transform.position, Quaternion.Identity);
+                Instantiate(turboSfx, transform.position, Quaternion.Identity);
             }
         }
     }

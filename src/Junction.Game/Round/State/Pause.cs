@@ -15,7 +15,7 @@ public sealed class Pause : Behaviour
     /// <summary>Pauses a running round or resumes a paused one.</summary>
     public void PauseGame()
     {
-        time = levelStatesScript != null && levelStatesScript.fastForward ? LevelStates.TurboTimeScale : 1f;
+        time = levelStatesScript != null && levelStatesScript.turbo ? LevelStates.TurboTimeScale : 1f;
         Debug.Log("PauseGame " + (GlobalStates.paused ? "True" : "False"));
         if (GlobalStates.paused)
         {

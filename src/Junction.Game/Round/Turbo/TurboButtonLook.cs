@@ -23,7 +23,7 @@ public sealed class TurboButtonLook : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        bool on = levelStatesScript != null && levelStatesScript.fastForward;
+        bool on = levelStatesScript != null && levelStatesScript.turbo;
         if (on == _on)
         {
             return;

@@ -196,7 +196,7 @@ public class CarBehaviour : Behaviour, IJoinsRound
         speed = 0f;
         if (_levelStates != null)
         {
-            _levelStates.fastForward = false;
+            _levelStates.turbo = false;
         }
 
         Time.timeScale = 1f;

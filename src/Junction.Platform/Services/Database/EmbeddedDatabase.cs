@@ -24,6 +24,9 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
     /// <summary>How long after a change the tree is saved, so that a burst of changes is saved once.</summary>
     public static readonly TimeSpan SaveDelay = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>The most the database's file may hold when it is read (10,000 records take about 1.5 MB).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     private static readonly JsonWriterOptions s_writer = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly ServiceWork _work;
@@ -33,6 +36,9 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
     private long _version;
     private bool _dirty;
     private bool _saveRunning;
+
+    // Set when the file is there but no file the game may write over; nothing is saved then.
+    private bool _fileRefused;
 
     /// <summary>Opens the database kept in <paramref name="folder"/>, or one in memory only when it is null.</summary>
     public EmbeddedDatabase(string? folder, ServiceWork work)
@@ -291,7 +297,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
     /// <summary>Writes the tree if it changed; true when it wrote.</summary>
     private bool SaveOnce()
     {
-        if (FilePath == null)
+        if (FilePath == null || _fileRefused)
         {
             return false;
         }
@@ -335,29 +341,40 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase, IDisposable
 
     private JsonObject? Load(string path)
     {
+        AtomicFile.RemoveLeftover(path);
         try
         {
-            AtomicFile.RemoveLeftover(path);
-            if (!File.Exists(path))
+            if (DataFile.ReadText(path, MaxFileBytes) is not ReadOnlyMemory<byte> text)
             {
                 return null;
             }
 
-            byte[] bytes = File.ReadAllBytes(path);
-            if (JsonNode.Parse(bytes) is JsonObject root && JsonTree.Normalize(root, out JsonNode? stored) == null)
+            if (JsonNode.Parse(text.Span, documentOptions: DataFile.StoreJson) is JsonObject root && JsonTree.Normalize(root, out JsonNode? stored) == null)
             {
                 return stored as JsonObject;
             }
 
             SetAside(path, "its top level is not an object of valid keys");
         }
+        catch (DataFileException e) when (!e.IsDamage)
+        {
+            // Not a file the game may replace (a FIFO, a device, no permission, a failing disk): it
+            // stays as it is and this run keeps its tree in memory.
+            _fileRefused = true;
+            _work.Log.Warning($"The online database {e.Message}; it is left as it is and the database is kept in memory this run.");
+        }
+        catch (DataFileException e)
+        {
+            SetAside(path, "it " + e.Reason);
+        }
         catch (JsonException e)
         {
             SetAside(path, $"it is not valid JSON ({e.Message})");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            SetAside(path, $"it could not be read ({e.Message})");
+            // Text that escapes half of a surrogate pair, met only when a name or a value is read.
+            SetAside(path, $"it holds a name or a text that is not valid ({e.Message})");
         }
 
         return null;

@@ -14,12 +14,18 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "game-services.json";
 
+    /// <summary>The most the file may hold when it is read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly string? _path;
     private readonly MainThreadQueue _mainThread;
     private readonly EngineLog _log;
     private readonly Dictionary<string, string> _achievements = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _scores = new(StringComparer.Ordinal);
     private readonly Func<DateTimeOffset> _clock;
+
+    // Set when the file is there but may not be written over; the services then live in memory.
+    private bool _fileRefused;
 
     /// <summary>Services stored in <paramref name="dataFolder"/> (null keeps them in memory only).</summary>
     public LocalGameServices(string? dataFolder, MainThreadQueue mainThread, EngineLog log, Func<DateTimeOffset>? clock = null)
@@ -108,14 +114,19 @@ public sealed class LocalGameServices : IGameServices
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path))
+        if (_path == null)
         {
             return;
         }
 
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(_path));
+            if (DataFile.ReadText(_path, MaxFileBytes) is not ReadOnlyMemory<byte> text)
+            {
+                return;
+            }
+
+            JsonNode? root = JsonNode.Parse(text.Span, documentOptions: DataFile.StoreJson);
             if (root?["achievements"] is JsonObject achievements)
             {
                 foreach ((string id, JsonNode? when) in achievements)
@@ -132,25 +143,27 @@ public sealed class LocalGameServices : IGameServices
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (DataFileException e) when (!e.IsDamage)
+        {
+            _fileRefused = true;
+            _log.Warning($"The game services file {e.Message}; it is left as it is and the services are kept in memory this run.");
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or DataFileException)
         {
             _achievements.Clear();
             _scores.Clear();
-            string aside = _path + ".unreadable";
-            _log.Warning($"The game services file {_path} could not be read ({ex.Message}); it was moved to {aside} and the services start empty.");
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            string reason = ex is DataFileException data ? "it " + data.Reason : ex.Message;
+            string? aside = AtomicFile.SetAside(_path, out string? failure);
+            _fileRefused = aside == null;
+            _log.Warning(aside != null
+                ? $"The game services file {_path} could not be read ({reason}); it was moved to {aside} and the services start empty."
+                : $"The game services file {_path} could not be read ({reason}) nor moved aside ({failure}); the services start empty and leave the file as it is.");
         }
     }
 
     private void Save()
     {
-        if (_path == null)
+        if (_path == null || _fileRefused)
         {
             return;
         }
@@ -168,11 +181,13 @@ public sealed class LocalGameServices : IGameServices
         }
 
         var root = new JsonObject { ["achievements"] = achievements, ["leaderboards"] = boards };
-        string temporary = _path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.Write(_path, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                root.WriteTo(writer);
+            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

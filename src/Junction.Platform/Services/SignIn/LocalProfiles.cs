@@ -18,6 +18,9 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     /// <summary>The longest name, as long as the online record's name may be.</summary>
     public const int MaxNameLength = 64;
 
+    /// <summary>The most the profiles' file may hold when it is read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly ServiceWork _work;
     private readonly string? _filePath;
     private readonly List<LocalProfile> _profiles = new();
@@ -25,6 +28,10 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     private LocalProfile? _current;
     private CloudSession? _session;
     private SessionRenewal? _renewal;
+
+    // Set when the file is there but may not be written over (it could not be read as a file, or
+    // kept aside); the profiles then live in memory for the run.
+    private bool _fileRefused;
 
     /// <summary>
     /// Opens the profiles kept in <paramref name="folder"/>, or profiles in memory only when it is
@@ -225,42 +232,76 @@ public sealed class LocalProfiles : ISignInService, IDisposable
 
     private void Load()
     {
-        if (_filePath == null || !File.Exists(_filePath))
+        if (_filePath == null)
         {
             return;
         }
 
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllBytes(_filePath));
+            if (DataFile.ReadText(_filePath, MaxFileBytes) is not ReadOnlyMemory<byte> text)
+            {
+                return;
+            }
+
+            JsonNode? root = JsonNode.Parse(text.Span, documentOptions: DataFile.StoreJson);
             string? current = root?["current"]?.GetValue<string>();
+            var dropped = new List<string>();
             foreach (JsonNode? entry in root?["profiles"]?.AsArray() ?? [])
             {
                 string? id = entry?["id"]?.GetValue<string>();
                 string name = entry?["name"]?.GetValue<string>() ?? string.Empty;
-                if (Database.DatabaseKeys.IsValidKey(id) && _profiles.TrueForAll(p => p.Id != id))
+                if (!Database.DatabaseKeys.IsValidKey(id))
+                {
+                    dropped.Add($"the id '{Database.DatabaseKeys.Printable(id ?? "null")}' is not a valid key");
+                }
+                else if (_profiles.Exists(p => p.Id == id))
+                {
+                    dropped.Add($"the id '{id}' is given twice");
+                }
+                else
                 {
                     _profiles.Add(new LocalProfile(id!, name.Trim()));
                 }
             }
 
             _current = _profiles.Find(p => p.Id == current);
+            if (dropped.Count > 0)
+            {
+                // The profiles that can be used stay; the file as it was is kept beside, since the
+                // next save writes the profiles without the ones dropped.
+                string? copy = AtomicFile.SetAside(_filePath, out string? failure, copy: true);
+                _work.Log.Warning(copy != null
+                    ? $"The local profiles in {_filePath} have entries that cannot be used ({string.Join("; ", dropped)}); they were dropped and the file as it was is kept in {copy}."
+                    : $"The local profiles in {_filePath} have entries that cannot be used ({string.Join("; ", dropped)}) and no copy could be made ({failure}); the file is kept in memory only this run.");
+                _fileRefused = copy == null;
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (DataFileException e) when (!e.IsDamage)
+        {
+            _profiles.Clear();
+            _current = null;
+            _fileRefused = true;
+            _work.Log.Warning($"The local profiles {e.Message}; it is left as it is and the profiles are kept in memory this run.");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or DataFileException)
         {
             // Moved aside rather than overwritten by the next sign-in: the ids in it key records.
             _profiles.Clear();
             _current = null;
             string? aside = AtomicFile.SetAside(_filePath, out string? failure);
+            _fileRefused = aside == null;
             _work.Log.Warning(aside != null
-                ? $"The local profiles in {_filePath} could not be read ({e.Message}); they were moved to {aside} and the game starts without profiles."
-                : $"The local profiles in {_filePath} could not be read ({e.Message}) nor moved aside ({failure}); the game starts without profiles.");
+                ? $"The local profiles in {_filePath} could not be read ({Reason(e)}); they were moved to {aside} and the game starts without profiles."
+                : $"The local profiles in {_filePath} could not be read ({Reason(e)}) nor moved aside ({failure}); the game starts without profiles and leaves the file as it is.");
         }
     }
 
+    private static string Reason(Exception e) => e is DataFileException data ? "it " + data.Reason : e.Message;
+
     private string? Save()
     {
-        if (_filePath == null)
+        if (_filePath == null || _fileRefused)
         {
             return null;
         }

@@ -10,7 +10,8 @@ namespace Junction.Game.PowerUps;
 /// holds (three at every round start), which one is equipped for the round, the choice of the next
 /// power-up to unlock after 150 score changes, and its own copy of the turbo unlock.
 /// </summary>
-public sealed class BuffSystem : Behaviour
+/// <remarks>Known elsewhere by its older name <c>BuffSystem</c>.</remarks>
+public sealed class PowerUpSystem : Behaviour
 {
     /// <summary>Score changes, counted over all rounds, that earn the choice of a further power-up.</summary>
     public const int UnlockChoiceAt = 150;
@@ -40,7 +41,7 @@ public sealed class BuffSystem : Behaviour
     public const string EquipRoadBlock = "RoadBlock";
 
     /// <summary>The scene's one inventory.</summary>
-    public static BuffSystem? instance;
+    public static PowerUpSystem? instance;
 
     /// <summary>The bomb is unlocked; mirrors "BombEnabled".</summary>
     public static bool bombEnabled;
@@ -76,7 +77,7 @@ public sealed class BuffSystem : Behaviour
     public bool turboButtonEnabled;
 
     /// <summary>The power-up menu shown at round start.</summary>
-    public GameObject? buffMenu;
+    public GameObject? powerUpMenu;
 
     /// <summary>The bomb's section of the menu, shown once it is unlocked.</summary>
     public GameObject? bombSection;
@@ -115,10 +116,10 @@ public sealed class BuffSystem : Behaviour
     public Text? displayRoadBlockAmount;
 
     /// <summary>The marker that nothing is equipped.</summary>
-    public GameObject? emptyBuffSlot;
+    public GameObject? emptyPowerUpSlot;
 
     /// <summary>The pop-up in which the next power-up to unlock is picked.</summary>
-    public GameObject? popUpBuffChoice;
+    public GameObject? popUpPowerUpChoice;
 
     /// <summary>The bomb's option in the choice pop-up.</summary>
     public GameObject? bombUnlockSection;
@@ -130,7 +131,7 @@ public sealed class BuffSystem : Behaviour
     public GameObject? roadBlockUnlockSection;
 
     /// <summary>The perk progress menu.</summary>
-    public GameObject? buffProgressMenu;
+    public GameObject? powerUpProgressMenu;
 
     /// <summary>The bomb's explanation.</summary>
     public GameObject? bombInfoBox;
@@ -166,7 +167,7 @@ public sealed class BuffSystem : Behaviour
     public RoadBlock? roadBlockScript;
 
     /// <summary>The perks.</summary>
-    public BuffPerks? buffPerksScript;
+    public PowerUpPerks? powerUpPerksScript;
 
     /// <summary>The round display, for the screen flash.</summary>
     public Level_UI? levelUIScript;
@@ -187,7 +188,7 @@ public sealed class BuffSystem : Behaviour
         bombScript = GetComponent<Bomb>();
         boostScript = GetComponent<Boost>();
         roadBlockScript = GetComponent<RoadBlock>();
-        buffPerksScript = GetComponent<BuffPerks>();
+        powerUpPerksScript = GetComponent<PowerUpPerks>();
         levelUIScript = GetComponent<Level_UI>();
         EnableTurboButton();
         EnableBomb();
@@ -197,13 +198,13 @@ public sealed class BuffSystem : Behaviour
         boostEquipped = false;
         roadBlockEquipped = false;
         noneEquipped = true;
-        SelectBuff();
+        SelectPowerUp();
         Bomb.bombs = PlayerPrefs.GetInt(SaveKeys.Bombs);
         Boost.boosts = PlayerPrefs.GetInt(SaveKeys.Boosts);
         RoadBlock.roadBlocks = PlayerPrefs.GetInt(SaveKeys.RoadBlocks);
         WriteMenuCounts();
-        UpdateBuffAmounts();
-        RefillBuffsButton();
+        UpdatePowerUpAmounts();
+        RefillPowerUpsButton();
         previousScore = levelStatesScript?.score ?? 0;
     }
 
@@ -214,7 +215,7 @@ public sealed class BuffSystem : Behaviour
         if (score != previousScore)
         {
             UnlockTurboButton();
-            UnlockBuffChoice();
+            UnlockPowerUpChoice();
             previousScore = score;
         }
     }
@@ -232,22 +233,22 @@ public sealed class BuffSystem : Behaviour
     public void EnableRoadBlock() => roadBlockEnabled = Enable(SaveKeys.RoadBlockEnabled, roadBlockSection);
 
     /// <summary>Once anything is unlocked, the round starts paused with the menu open.</summary>
-    public void SelectBuff()
+    public void SelectPowerUp()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.BuffsUnlocked) == 0)
+        if (PlayerPrefs.GetInt(SaveKeys.PowerUpsUnlocked) == 0)
         {
             return;
         }
 
-        buffMenu?.SetActive(true);
-        if (buffMenu != null)
+        powerUpMenu?.SetActive(true);
+        if (powerUpMenu != null)
         {
-            popUpPauses?.Hold(buffMenu);
+            popUpPauses?.Hold(powerUpMenu);
         }
     }
 
     /// <summary>Each power-up at 0 shows its empty equip button instead of the real one.</summary>
-    public void UpdateBuffAmounts()
+    public void UpdatePowerUpAmounts()
     {
         ShowAmount(Bomb.bombs, bombButton, bombButtonEmpty);
         ShowAmount(Boost.boosts, boostButton, boostButtonEmpty);
@@ -255,7 +256,7 @@ public sealed class BuffSystem : Behaviour
     }
 
     /// <summary>Every round starts with three of each power-up, unlocked or not.</summary>
-    public void RefillBuffsButton()
+    public void RefillPowerUpsButton()
     {
         Bomb.bombs = RefillAmount;
         Boost.boosts = RefillAmount;
@@ -264,7 +265,7 @@ public sealed class BuffSystem : Behaviour
         PlayerPrefs.SetInt(SaveKeys.Boosts, RefillAmount);
         PlayerPrefs.SetInt(SaveKeys.RoadBlocks, RefillAmount);
         WriteMenuCounts();
-        UpdateBuffAmounts();
+        UpdatePowerUpAmounts();
     }
 
     /// <summary>Unlocks turbo once 100 vehicles have scored over all rounds.</summary>
@@ -276,7 +277,7 @@ public sealed class BuffSystem : Behaviour
         turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, TurboUnlockAmount, turboButton, turboButtonLocked, popUpTurboMode, popUpPauses, levelUIScript);
 
     /// <summary>Counts a score change towards the next unlock and opens the choice at 150.</summary>
-    public void UnlockBuffChoice()
+    public void UnlockPowerUpChoice()
     {
         if (bombEnabled && boostEnabled && roadBlockEnabled)
         {
@@ -290,10 +291,10 @@ public sealed class BuffSystem : Behaviour
             return;
         }
 
-        popUpBuffChoice?.SetActive(true);
-        if (popUpBuffChoice != null)
+        popUpPowerUpChoice?.SetActive(true);
+        if (popUpPowerUpChoice != null)
         {
-            popUpPauses?.Hold(popUpBuffChoice);
+            popUpPauses?.Hold(popUpPowerUpChoice);
         }
 
         bombUnlockSection?.SetActive(!bombEnabled);
@@ -304,7 +305,7 @@ public sealed class BuffSystem : Behaviour
     }
 
     /// <summary>Unlocks and equips the power-up whose option was pressed, and closes the choice.</summary>
-    public void ToggleBuffChoice()
+    public void TogglePowerUpChoice()
     {
         switch (SelectedName())
         {
@@ -315,8 +316,8 @@ public sealed class BuffSystem : Behaviour
                 Bomb.bombs = Unlocked(SaveKeys.Bombs, displayBombAmount, bombScript);
                 Equip(bomb: true, boost: false, roadBlock: false);
                 bombScript?.UpdateBombStatus();
-                emptyBuffSlot?.SetActive(false);
-                buffPerksScript?.CheckForBombPerk1();
+                emptyPowerUpSlot?.SetActive(false);
+                powerUpPerksScript?.CheckForBombPerk1();
                 break;
             case ChoiceBoost:
                 PlayerPrefs.SetInt(SaveKeys.BoostEnabled, 1);
@@ -325,8 +326,8 @@ public sealed class BuffSystem : Behaviour
                 Boost.boosts = Unlocked(SaveKeys.Boosts, displayBoostAmount, boostScript);
                 Equip(bomb: false, boost: true, roadBlock: false);
                 boostScript?.UpdateBoostStatus();
-                emptyBuffSlot?.SetActive(false);
-                buffPerksScript?.CheckForBoostPerk1();
+                emptyPowerUpSlot?.SetActive(false);
+                powerUpPerksScript?.CheckForBoostPerk1();
                 break;
             case ChoiceRoadBlock:
                 PlayerPrefs.SetInt(SaveKeys.RoadBlockEnabled, 1);
@@ -335,19 +336,19 @@ public sealed class BuffSystem : Behaviour
                 RoadBlock.roadBlocks = Unlocked(SaveKeys.RoadBlocks, displayRoadBlockAmount, roadBlockScript);
                 Equip(bomb: false, boost: false, roadBlock: true);
                 roadBlockScript?.UpdateRoadBlockStatus();
-                emptyBuffSlot?.SetActive(false);
-                buffPerksScript?.CheckForRoadBlockPerk1();
+                emptyPowerUpSlot?.SetActive(false);
+                powerUpPerksScript?.CheckForRoadBlockPerk1();
                 break;
         }
 
         PlayerPrefs.SetInt(SaveKeys.UnlockCounter, 0);
-        PlayerPrefs.SetInt(SaveKeys.BuffsUnlocked, 1);
-        popUpBuffChoice?.SetActive(false);
-        UpdateBuffAmounts();
+        PlayerPrefs.SetInt(SaveKeys.PowerUpsUnlocked, 1);
+        popUpPowerUpChoice?.SetActive(false);
+        UpdatePowerUpAmounts();
     }
 
     /// <summary>Equips the power-up named by the pressed control (nothing for any other name) and opens the menu if closed.</summary>
-    public void ToggleBuffMenu()
+    public void TogglePowerUpMenu()
     {
         switch (SelectedName())
         {
@@ -368,28 +369,28 @@ public sealed class BuffSystem : Behaviour
                 break;
         }
 
-        emptyBuffSlot?.SetActive(noneEquipped);
-        if (buffMenu != null && !buffMenu.activeSelf)
+        emptyPowerUpSlot?.SetActive(noneEquipped);
+        if (powerUpMenu != null && !powerUpMenu.activeSelf)
         {
-            buffMenu.SetActive(true);
+            powerUpMenu.SetActive(true);
         }
 
-        buffPerksScript?.CheckForBombPerk1();
-        buffPerksScript?.CheckForBoostPerk1();
-        buffPerksScript?.CheckForRoadBlockPerk1();
+        powerUpPerksScript?.CheckForBombPerk1();
+        powerUpPerksScript?.CheckForBoostPerk1();
+        powerUpPerksScript?.CheckForRoadBlockPerk1();
     }
 
     /// <summary>The menu's own close control: the round starts with whatever is equipped.</summary>
     public void StartRound()
     {
-        if (buffMenu == null || !buffMenu.activeSelf)
+        if (powerUpMenu == null || !powerUpMenu.activeSelf)
         {
             return;
         }
 
-        buffMenu.SetActive(false);
-        buffProgressMenu?.SetActive(false);
-        popUpPauses?.Release(buffMenu);
+        powerUpMenu.SetActive(false);
+        powerUpProgressMenu?.SetActive(false);
+        popUpPauses?.Release(powerUpMenu);
         onRoundStarted?.Invoke();
     }
 
@@ -400,7 +401,7 @@ public sealed class BuffSystem : Behaviour
     public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode, popUpPauses);
 
     /// <summary>Shows or hides the perk progress menu.</summary>
-    public void ToggleBuffProgressMenu() => Toggle(buffProgressMenu);
+    public void TogglePowerUpProgressMenu() => Toggle(powerUpProgressMenu);
 
     /// <summary>Shows or hides the bomb's explanation.</summary>
     public void ToggleBombInfo() => Toggle(bombInfoBox);

@@ -8,7 +8,8 @@ namespace Junction.Game.PowerUps;
 /// earned. A perk can be earned only while its power-up is unlocked and, for perks 2 and 3, once
 /// the perk before it is earned.
 /// </summary>
-public sealed class BuffPerks : Behaviour
+/// <remarks>Known elsewhere by its older name <c>BuffPerks</c>.</remarks>
+public sealed class PowerUpPerks : Behaviour
 {
     /// <summary>Bomb perk 1: the bomb recharges during a round.</summary>
     public static bool bombPerk1;
@@ -83,7 +84,7 @@ public sealed class BuffPerks : Behaviour
     public Boost? boostScript;
 
     /// <summary>The upgrade pop-up.</summary>
-    public BuffPerkUnlockPopUps? popUpsScript;
+    public PerkUnlockPopUps? popUpsScript;
 
     /// <summary>The nine flags run from the saved keys before the power-ups read them at their own start.</summary>
     public override void Awake() => LoadFlags();
@@ -94,7 +95,7 @@ public sealed class BuffPerks : Behaviour
         levelStatesScript = GetComponent<LevelStates>();
         bombScript = GetComponent<Bomb>();
         boostScript = GetComponent<Boost>();
-        popUpsScript = GetComponent<BuffPerkUnlockPopUps>();
+        popUpsScript = GetComponent<PerkUnlockPopUps>();
         for (int perk = 0; perk < PerkRule.All.Count; perk++)
         {
             Refresh(perk);
@@ -199,9 +200,9 @@ public sealed class BuffPerks : Behaviour
     /// <summary>Whether a power-up is unlocked.</summary>
     public static bool Unlocked(PowerUpKind kind) => kind switch
     {
-        PowerUpKind.Bomb => BuffSystem.bombEnabled,
-        PowerUpKind.Boost => BuffSystem.boostEnabled,
-        _ => BuffSystem.roadBlockEnabled,
+        PowerUpKind.Bomb => PowerUpSystem.bombEnabled,
+        PowerUpKind.Boost => PowerUpSystem.boostEnabled,
+        _ => PowerUpSystem.roadBlockEnabled,
     };
 
     /// <summary>Sets each flag whose saved key is set; a flag once set stays set until the class-wide state is reset.</summary>

@@ -9,7 +9,8 @@ namespace Junction.Game.Ads;
 /// reward was earned. A reward is earned only by the video that is closing: every load, opening and
 /// start clears it, and leaving the game from the video drops the pending level.
 /// </summary>
-public sealed class GoogleMobileAdsHandler : Behaviour
+/// <remarks>Known elsewhere by its older name <c>GoogleMobileAdsHandler</c>.</remarks>
+public sealed class SponsoredBreakHandler : Behaviour
 {
     /// <summary>The setting holding the advertising app identifier.</summary>
     public const string AppIdSetting = "ads.appId";
@@ -21,7 +22,7 @@ public sealed class GoogleMobileAdsHandler : Behaviour
     public static readonly IReadOnlyList<string> TestDevices = ["SIMULATOR", "0123456789ABCDEF0123456789ABCDEF"];
 
     /// <summary>The handler of the loaded scene.</summary>
-    public static GoogleMobileAdsHandler? instance;
+    public static SponsoredBreakHandler? instance;
 
     /// <summary>The service's rewarded video, shared by the whole program.</summary>
     public IRewardedVideo? rewardBasedVideo;
@@ -93,12 +94,12 @@ public sealed class GoogleMobileAdsHandler : Behaviour
     {
         Debug.Log("HandleRewardBasedVideoLoaded event received");
         watchedvideo = false;
-        IAP.instance?.RewardAdReady(true);
+        RoundEndHub.instance?.RewardAdReady(true);
     }
 
     private void HandleRewardBasedVideoFailedToLoad(string message)
     {
-        IAP.instance?.RewardAdReady(false);
+        RoundEndHub.instance?.RewardAdReady(false);
         Debug.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
     }
 
@@ -123,16 +124,16 @@ public sealed class GoogleMobileAdsHandler : Behaviour
     private void HandleRewardBasedVideoClosed()
     {
         Debug.Log("HandleRewardBasedVideoClosed event received");
-        IAP.instance?.RewardAdPlayed(watchedvideo);
+        RoundEndHub.instance?.RewardAdPlayed(watchedvideo);
     }
 
     private void HandleRewardBasedVideoLeftApplication()
     {
         Debug.Log("HandleRewardBasedVideoLeftApplication event received");
         watchedvideo = false;
-        if (IAP.instance != null)
+        if (RoundEndHub.instance != null)
         {
-            IAP.instance.rewardAdLevel = 0;
+            RoundEndHub.instance.rewardAdLevel = 0;
         }
     }
 }

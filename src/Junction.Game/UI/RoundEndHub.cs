@@ -15,13 +15,14 @@ namespace Junction.Game.UI;
 /// actions taken from it (retry, main menu, share), and the account pop-ups. Online actions arrive
 /// later; until then sharing is shown but idle and the account handlers only log.
 /// </summary>
-public sealed class IAP : Behaviour
+/// <remarks>Known elsewhere by its older name <c>IAP</c>.</remarks>
+public sealed class RoundEndHub : Behaviour
 {
     /// <summary>The frame rate the per-frame animations are tuned for.</summary>
     public const int TargetFrameRate = 60;
 
     /// <summary>The hub of the current scene.</summary>
-    public static IAP? instance;
+    public static RoundEndHub? instance;
 
     /// <summary>The sign-in button.</summary>
     public GameObject? _signInObject;
@@ -229,7 +230,7 @@ public sealed class IAP : Behaviour
     /// <summary>Asks for a rewarded video; its button says loading and takes no second press until the answer.</summary>
     public void WatchRewardAd()
     {
-        GoogleMobileAdsHandler.instance?.RequestRewardAd();
+        SponsoredBreakHandler.instance?.RequestRewardAd();
         Localized.Apply(watchAdTXT, "LOADING");
         if (watchAdBTN != null)
         {
@@ -248,7 +249,7 @@ public sealed class IAP : Behaviour
 
         if (isReady)
         {
-            GoogleMobileAdsHandler.instance?.PlayRewardAd();
+            SponsoredBreakHandler.instance?.PlayRewardAd();
         }
         else
         {

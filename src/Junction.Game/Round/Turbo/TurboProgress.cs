@@ -10,7 +10,8 @@ namespace Junction.Game.Round.Turbo;
 /// rounds, then the unlock pop-up with a screen flash, and from then on the turbo button in every
 /// round. The switch itself is the round state's.
 /// </summary>
-public sealed class FastForward : Behaviour
+/// <remarks>Known elsewhere by its older name <c>FastForward</c>.</remarks>
+public sealed class TurboProgress : Behaviour
 {
     /// <summary>Turbo is unlocked; mirrors "TurboButtonEnabled".</summary>
     public bool turboButtonEnabled;
@@ -49,7 +50,7 @@ public sealed class FastForward : Behaviour
     /// The "TotalCars" at which turbo really unlocks: the power-up inventory unlocks it at 100, before
     /// this component's own amount, so the bar fills towards whichever comes first.
     /// </summary>
-    public int UnlockThreshold => GetComponent<BuffSystem>() != null ? Math.Min(unlockAmount, BuffSystem.TurboUnlockAmount) : unlockAmount;
+    public int UnlockThreshold => GetComponent<PowerUpSystem>() != null ? Math.Min(unlockAmount, PowerUpSystem.TurboUnlockAmount) : unlockAmount;
 
     /// <inheritdoc/>
     public override void Start()

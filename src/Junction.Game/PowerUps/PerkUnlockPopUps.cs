@@ -7,7 +7,8 @@ namespace Junction.Game.PowerUps;
 /// until its close control. Two perks earned in the same frame are announced one after the other
 /// rather than the second replacing the first.
 /// </summary>
-public sealed class BuffPerkUnlockPopUps : Behaviour
+/// <remarks>Known elsewhere by its older name <c>BuffPerkUnlockPopUps</c>.</remarks>
+public sealed class PerkUnlockPopUps : Behaviour
 {
     /// <summary>The pop-up.</summary>
     public GameObject? popUpBox;

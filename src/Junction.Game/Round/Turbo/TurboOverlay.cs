@@ -6,7 +6,7 @@ namespace Junction.Game.Round.Turbo;
 /// The pulse over the screen while turbo is on: the image's alpha rises from 0 to 0.5 and back once
 /// a second on the game clock. It also spawns the floating turbo text.
 /// </summary>
-public sealed class FastForwardOverlay : Behaviour
+public sealed class TurboOverlay : Behaviour
 {
     /// <summary>The image's colour; only its alpha changes.</summary>
     public Color color;
@@ -37,7 +37,7 @@ public sealed class FastForwardOverlay : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        value = levelStatesScript != null && levelStatesScript.fastForward ? Mathf.PingPong(Time.time, 0.5f) : 0f;
+        value = levelStatesScript != null && levelStatesScript.turbo ? Mathf.PingPong(Time.time, 0.5f) : 0f;
         if (_image != null && _image.color.a != value)
         {
             _image.color = color with { a = value };
@@ -47,7 +47,7 @@ public sealed class FastForwardOverlay : Behaviour
     /// <summary>While turbo is on, floats a turbo text on the canvas.</summary>
     public void SpawnText()
     {
-        if (levelStatesScript == null || !levelStatesScript.fastForward || turboText == null)
+        if (levelStatesScript == null || !levelStatesScript.turbo || turboText == null)
         {
             return;
         }
