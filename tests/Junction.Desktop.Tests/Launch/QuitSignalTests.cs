@@ -11,11 +11,34 @@ namespace Junction.Desktop.Tests.Launch;
 /// </summary>
 public sealed class QuitSignalTests
 {
-    [TheoryOnLinux(Needs)]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_headless_run_quits_on_the_signal_and_reports_the_frames_it_ran(string signal)
+    [SignalFact("TERM")]
+    public void A_headless_run_quits_on_sigterm_and_reports_the_frames_it_ran() => QuitsOn("TERM");
+
+    [SignalFact("INT")]
+    public void A_headless_run_quits_on_sigint_and_reports_the_frames_it_ran() => QuitsOn("INT");
+
+    [SignalFact("HUP")]
+    public void A_headless_run_quits_on_sighup_and_reports_the_frames_it_ran() => QuitsOn("HUP");
+
+    [SignalFact("TERM")]
+    public void A_second_signal_while_the_online_work_settles_ends_the_game_at_once()
+    {
+        using var folder = new TempFolder();
+        using var server = new LoopbackDatabaseServer { Fault = ServerFault.Stall };
+        using RunningGame game = GameProcess.Start(["--headless", "--data-dir", folder.PathOf("data"), "--profile", "Ann", "--database-url", server.Url, .. Round]);
+        WaitFor(() => server.Requests > 0, "its first request to the database");
+        game.Signal("TERM");
+
+        // The stalled requests hold the quit for its few seconds of settling.
+        WaitFor(() => QuitFrame(Log(folder)) != null, "take the quit");
+        game.Signal("TERM");
+        GameProcess.Result run = game.WaitForExit();
+
+        Assert.Equal(128 + 15, run.ExitCode);
+        Assert.Equal("", run.Output);
+    }
+
+    private static void QuitsOn(string signal)
     {
         using var folder = new TempFolder();
         GameProcess.Result run;
@@ -35,23 +58,5 @@ public sealed class QuitSignalTests
         line.AsObject().Remove("retries");
         replayed.AsObject().Remove("retries");
         Assert.Equal(replayed.ToJsonString(), line.ToJsonString());
-    }
-
-    [FactOnLinux(Needs)]
-    public void A_second_signal_while_the_online_work_settles_ends_the_game_at_once()
-    {
-        using var folder = new TempFolder();
-        using var server = new LoopbackDatabaseServer { Fault = ServerFault.Stall };
-        using RunningGame game = GameProcess.Start(["--headless", "--data-dir", folder.PathOf("data"), "--profile", "Ann", "--database-url", server.Url, .. Round]);
-        WaitFor(() => server.Requests > 0, "its first request to the database");
-        game.Signal("TERM");
-
-        // The stalled requests hold the quit for its few seconds of settling.
-        WaitFor(() => QuitFrame(Log(folder)) != null, "take the quit");
-        game.Signal("TERM");
-        GameProcess.Result run = game.WaitForExit();
-
-        Assert.Equal(128 + 15, run.ExitCode);
-        Assert.Equal("", run.Output);
     }
 }

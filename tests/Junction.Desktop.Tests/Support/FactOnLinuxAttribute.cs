@@ -1,13 +1,13 @@
 namespace Junction.Desktop.Tests.Support;
 
-/// <summary>A test that needs what only Linux has (such as /dev/full); reported skipped elsewhere, with the reason.</summary>
+/// <summary>A test that needs a device only Linux has (such as /dev/full); reported skipped elsewhere.</summary>
 internal sealed class FactOnLinuxAttribute : FactAttribute
 {
-    public FactOnLinuxAttribute(string needs = "a Linux device file")
+    public FactOnLinuxAttribute()
     {
         if (!OperatingSystem.IsLinux())
         {
-            Skip = $"needs {needs}";
+            Skip = "needs a Linux device file";
         }
     }
 }

@@ -12,9 +12,6 @@ namespace Junction.Desktop.Tests.Support;
 /// </summary>
 internal static partial class SignalledRound
 {
-    /// <summary>What kill needs, for the tests' skip reasons.</summary>
-    public const string Needs = "signals sent with kill";
-
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(90);
 
     /// <summary>Level 1 with seed 9, which has scored by its first autoplayed tap, for as long as the test lets it run.</summary>
