@@ -51,12 +51,12 @@ internal static class GameProcess
     /// </summary>
     public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null, bool direct = false)
     {
-        using RunningGame game = Start(args, prefix, unset, set, gameFolder);
+        using RunningGame game = Start(args, prefix, unset, set, gameFolder, direct);
         return game.WaitForExit();
     }
 
     /// <summary>Starts the game as <see cref="Run"/> does and returns while it runs, so that a test can act on it meanwhile.</summary>
-    public static RunningGame Start(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
+    public static RunningGame Start(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null, bool direct = false)
     {
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
