@@ -6,6 +6,11 @@ namespace Junction.Game.Decoration;
 /// A tree swaying in the breeze: small turns about the world's right and forward axes that follow
 /// two slow waves, so it rocks around its start pose, each tree with its own phase and reach.
 /// </summary>
+/// <remarks>
+/// The sway is only a look, so it is worked out when a frame is drawn, from the clock, instead of
+/// being added up frame by frame: a headless round pays nothing for the level's dozens of trees,
+/// and the game never reads the pose back.
+/// </remarks>
 public sealed class TreeBehaviour : Behaviour
 {
     /// <summary>The tree's phase, 0 to a quarter turn.</summary>
@@ -17,6 +22,13 @@ public sealed class TreeBehaviour : Behaviour
     /// <summary>Degrees a frame of the sway about the world's forward axis, at its widest.</summary>
     public float rand2;
 
+    private const float RightWave = 0.6f;
+    private const float ForwardWave = 1.2f;
+
+    private Quaternion _rest = Quaternion.Identity;
+    private float _startTime;
+    private float _swayTime;
+
     /// <inheritdoc/>
     public override void Start()
     {
@@ -26,20 +38,26 @@ public sealed class TreeBehaviour : Behaviour
         timingOffest = dice.Range(0f, 1f) * 1.5707964f;
         rand1 = dice.Range(0.05f, 0.1f);
         rand2 = dice.Range(0.04f, 0.08f);
+        _rest = transform.rotation;
+        _startTime = Time.time;
+        _swayTime = _startTime;
     }
 
     /// <inheritdoc/>
-    public override void Update()
+    public override void OnBeforeDraw()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        // The sway stands still while the round is over or paused, and goes on from there.
+        if (!LevelStates.gameOver && !GlobalStates.paused)
         {
-            return;
+            _swayTime = Time.time;
         }
 
-        // Both turns are about world axes, so they fold into one: every level has dozens of trees,
-        // and each change of rotation makes the transform rebuild its world matrix on the next read.
-        float t = Time.time + timingOffest;
-        Quaternion sway = Rotations.AngleAxis(MathF.Cos(t * 1.2f) * rand2, Vector3.UnitZ) * Rotations.AngleAxis(MathF.Cos(t * 0.6f) * rand1, Vector3.UnitX);
-        transform.rotation = sway * transform.rotation;
+        // Turning by rand·cos(ω(t + phase)) degrees every frame adds up to rand/(ω·step)·sin(ω(t + phase)),
+        // less where it stood at the start.
+        float step = (float)Engine.FixedStep;
+        float aboutRight = rand1 / (RightWave * step) * (MathF.Sin(RightWave * (_swayTime + timingOffest)) - MathF.Sin(RightWave * (_startTime + timingOffest)));
+        float aboutForward = rand2 / (ForwardWave * step) * (MathF.Sin(ForwardWave * (_swayTime + timingOffest)) - MathF.Sin(ForwardWave * (_startTime + timingOffest)));
+        Quaternion sway = Rotations.AngleAxis(aboutForward, Vector3.UnitZ) * Rotations.AngleAxis(aboutRight, Vector3.UnitX);
+        transform.rotation = sway * _rest;
     }
 }

@@ -28,6 +28,9 @@ public sealed partial class FirebaseHandler
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
+    // The player's online best of the checked level before the round, as the record last held it.
+    private int _ownBestBefore;
+
     // Slots whose table was asked for in this run: a later scene start does not ask again for a
     // level whose answer held nobody, which would otherwise repeat at every scene.
     private readonly HashSet<int> _asked = new();
@@ -79,9 +82,12 @@ public sealed partial class FirebaseHandler
             {
                 PauseMenu.instance?.ShowGlobalHiScores();
             }
-            else if (checkTopScore && HiScoreTable.ShouldNotify(leader, finalScore, IsSignedIn(), GetFBUserID()))
+            else if (checkTopScore
+                && HiScoreTable.BestOther(rows, GetFBUserID()) is { } rival
+                && HiScoreTable.ShouldNotify(rival, finalScore, IsSignedIn(), GetFBUserID(), _ownBestBefore))
             {
-                topFacebookID = leader.facebookID;
+                // The player's own new best may already be the leader: the one beaten is the best other.
+                topFacebookID = rival.facebookID;
                 SendNotification(topFacebookID);
             }
         });
@@ -112,8 +118,8 @@ public sealed partial class FirebaseHandler
     }
 
     /// <summary>
-    /// At the game-over screen: when the round beat the level's cached leader, the leader is
-    /// downloaded again and, if the round really beat him, told so.
+    /// At the game-over screen: when the round beat the level's cached leader, the two best records
+    /// are downloaded again and the best other player, if the round really beat his top, told so.
     /// </summary>
     public void CheckScoreAgainstTop(int score)
     {
@@ -128,7 +134,8 @@ public sealed partial class FirebaseHandler
 
         if (HiScoreTable.BeatsCachedLeader(HighScoreTables[slot], score))
         {
-            GetHiScores(HiScoreTable.ScoreKey(currentLevel), HiScoreTable.LeaderSize, null, true, true);
+            _ownBestBefore = slot < _player.hs.Length ? _player.hs[slot] : 0;
+            GetHiScores(HiScoreTable.ScoreKey(currentLevel), HiScoreTable.RivalSize, null, true, true);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed partial class FirebaseHandler
     private bool _servicesStarted;
     private SignedInUser? _recordedUser;
     private bool _settled;
+    private string _mergedUserId = string.Empty;
 
     /// <summary>Start-up or the last sign-in change has settled; the settling routine waits for it. Read once per frame.</summary>
     public bool finishedFirebaseInit
@@ -253,9 +254,19 @@ public sealed partial class FirebaseHandler
         }
 
         EnableSignOut();
+
+        // Another player signed in (a profile switch): his record is merged too, not only the first one's.
+        string id = GetFBUserID();
+        if (checkeduserdata && id != _mergedUserId)
+        {
+            checkeduserdata = false;
+            ResetPlayer(true);
+        }
+
         if (!checkeduserdata)
         {
             checkeduserdata = true;
+            _mergedUserId = id;
             CheckUserData();
         }
     }

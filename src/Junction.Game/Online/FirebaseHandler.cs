@@ -164,7 +164,7 @@ public sealed partial class FirebaseHandler : Behaviour
         }
     }
 
-    /// <summary>Creates the record of a player who has none, from the local progress, then uploads his bests.</summary>
+    /// <summary>Creates the record of a player who has none from the local progress, bests included, in one write.</summary>
     public void WriteNewUser(string fbid)
     {
         string id = (fbid ?? string.Empty).Trim();
@@ -173,8 +173,7 @@ public sealed partial class FirebaseHandler : Behaviour
             return;
         }
 
-        string name = (auth?.CurrentUser?.DisplayName ?? string.Empty).Trim();
-        _player.n = name.Length == 0 ? DefaultName : name;
+        _player.n = RecordName();
         _player.m = GetMedalsEntry();
         for (int k = 0; k < User.Slots; k++)
         {
@@ -189,15 +188,7 @@ public sealed partial class FirebaseHandler : Behaviour
             return;
         }
 
-        var record = new NewUser(_player.n, _player.m, _player.t);
-        database.Set(path, new JsonObject { ["n"] = record.n, ["m"] = record.m, ["t"] = record.t });
-        for (int k = 0; k < User.Slots; k++)
-        {
-            if (_player.hs[k] >= 1)
-            {
-                UpdateUserData(OnlineKey(k), _player.hs[k]);
-            }
-        }
+        database.Set(path, new NewUser(_player.n, _player.m, _player.t, _player.hs).ToJson());
     }
 
     /// <summary>Reads the signed-in player's record and merges it with the local progress, once per record.</summary>
@@ -378,14 +369,55 @@ public sealed partial class FirebaseHandler : Behaviour
 
         PlayerPrefs.Save();
         _player.m = GetMedalsEntry();
-        if (_player.m != onlineMedals)
-        {
-            UpdateUserData(SaveKeys.HasMedal, 0);
-        }
+        UploadWhatIsHigherLocally(record, onlineMedals);
 
         Medals.instance?.UpdateMedalSlots();
         CloudManager.instance?.SendData();
         PauseMenu.instance?.UpdatePauseScores();
+    }
+
+    // The other half of the merge: every best, the total and the medals the record is behind on
+    // (played offline, or written by a run whose writes were lost) go up in one update, with the
+    // name when the record has none.
+    private void UploadWhatIsHigherLocally(DataSnapshot record, string? onlineMedals)
+    {
+        var behind = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        for (int k = 0; k < User.Slots; k++)
+        {
+            int online = record.Child(OnlineKey(k)).TryGetInt32(out int score) ? score : 0;
+            if (_player.hs[k] > online)
+            {
+                behind[OnlineKey(k)] = _player.hs[k];
+            }
+        }
+
+        int onlineTotal = record.Child("t").TryGetInt32(out int total) ? total : 0;
+        if (_player.t > onlineTotal)
+        {
+            behind["t"] = _player.t;
+        }
+
+        if (_player.m != onlineMedals)
+        {
+            behind["m"] = _player.m;
+        }
+
+        if (record.Child("n").GetText() is not { } name || name.Trim().Length == 0)
+        {
+            _player.n = RecordName();
+            behind["n"] = _player.n;
+        }
+
+        if (behind.Count > 0 && database != null && RecordPath(_player.facebookID) is string path)
+        {
+            database.Update(path, behind);
+        }
+    }
+
+    private string RecordName()
+    {
+        string name = (auth?.CurrentUser?.DisplayName ?? string.Empty).Trim();
+        return name.Length == 0 ? DefaultName : name;
     }
 
     private bool MergeField(DataSnapshot child, ref string? onlineMedals)

@@ -29,25 +29,15 @@ public static class LevelScene
 
         BuildCamera(level.Camera, level.Ground.Color);
         BuildLight();
-        BuildGround(level.Ground);
-        LevelSceneRoads.Build(level);
-        List<ParticleSystem> fountains = LevelSceneDecoration.Build(level.Decoration);
-        SceneAudio.Ambience(level.Number);
-
-        var lanes = new List<GameObject>(level.Lanes.Count);
-        var warnings = new List<GameObject>(level.Lanes.Count);
-        foreach (LaneData lane in level.Lanes)
+        LevelScenery scenery = KeptScenery(engine, level) ?? BuildScenery(engine, level);
+        List<GameObject> lanes = scenery.lanes;
+        List<GameObject> warnings = scenery.warnings;
+        List<GameObject> routes = scenery.routes;
+        List<GameObject> routeWarnings = scenery.routeWarnings;
+        List<ParticleSystem> fountains = scenery.fountains;
+        if (engine.isReloading)
         {
-            lanes.Add(BuildLane(lane));
-            warnings.Add(Marker("Warning_" + lane.Name, lane.Warning));
-        }
-
-        var routes = new List<GameObject>(level.BusRoutes.Count);
-        var routeWarnings = new List<GameObject>(level.BusRoutes.Count);
-        foreach (BusRouteData route in level.BusRoutes)
-        {
-            routes.Add(BuildRoute(route));
-            routeWarnings.Add(Marker("Warning_" + route.Name, route.Warning));
+            SceneAudio.Ambience(level.Number);
         }
 
         GameObject? noSpawn = level.BusNoSpawnArea is { } area ? BuildNoSpawnArea(area) : null;
@@ -92,6 +82,59 @@ public static class LevelScene
             buses.busWarningPosition = routeWarnings;
             buses.noSpawnTrigger = noSpawn;
         }
+    }
+
+    /// <summary>The pieces kept from the last load of this level, reset for a new round, or null on the level's first load.</summary>
+    private static LevelScenery? KeptScenery(Engine engine, LevelData level)
+    {
+        if (!engine.isReloading || Component.FindObjectOfType<LevelScenery>() is not { } kept || !ReferenceEquals(kept.level, level))
+        {
+            return null;
+        }
+
+        kept.ResetForRound();
+        return kept;
+    }
+
+    /// <summary>
+    /// Builds the pieces that depend on the level's data alone, in the order the scene has always
+    /// built them (the ambience comes between the decoration and the lanes), and keeps them for retries.
+    /// </summary>
+    private static LevelScenery BuildScenery(Engine engine, LevelData level)
+    {
+        var holder = new GameObject("Scenery");
+        LevelScenery scenery = holder.AddComponent<LevelScenery>();
+        scenery.level = level;
+        Keep(engine, holder);
+        Keep(engine, BuildGround(level.Ground));
+        foreach (GameObject road in LevelSceneRoads.Build(level))
+        {
+            Keep(engine, road);
+        }
+
+        (GameObject decoration, List<ParticleSystem> fountains) = LevelSceneDecoration.Build(level.Decoration);
+        Keep(engine, decoration);
+        scenery.fountains.AddRange(fountains);
+        SceneAudio.Ambience(level.Number);
+        foreach (LaneData lane in level.Lanes)
+        {
+            scenery.lanes.Add(Keep(engine, BuildLane(lane)));
+            scenery.warnings.Add(Keep(engine, Marker("Warning_" + lane.Name, lane.Warning)));
+        }
+
+        foreach (BusRouteData route in level.BusRoutes)
+        {
+            scenery.routes.Add(Keep(engine, BuildRoute(route)));
+            scenery.routeWarnings.Add(Keep(engine, Marker("Warning_" + route.Name, route.Warning)));
+        }
+
+        return scenery;
+    }
+
+    private static GameObject Keep(Engine engine, GameObject root)
+    {
+        engine.KeepForReloads(root);
+        return root;
     }
 
     private static void Configure(LaneSpawner spawner, LaneSpawnerData data, List<GameObject> lanes, List<GameObject> warnings)
@@ -148,13 +191,14 @@ public static class LevelScene
         light.ambientColor = new Color(0.52f, 0.58f, 0.68f);
     }
 
-    private static void BuildGround(GroundData ground)
+    private static GameObject BuildGround(GroundData ground)
     {
         var go = new GameObject("Ground");
         go.transform.localScale = new Vector3(ground.Size.X, 1f, ground.Size.Y);
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
         renderer.shape = PrimitiveType.Plane;
         renderer.material = new Material(ground.Color);
+        return go;
     }
 
     private static GameObject BuildLane(LaneData lane)
@@ -172,7 +216,7 @@ public static class LevelScene
         Vector3 ahead = lane.SampledPoints[1] - lane.SampledPoints[0];
         ahead.Y = 0f;
         go.transform.GetChild(0).rotation = Rotations.LookRotation(ahead, Vector3.UnitY);
-        go.AddComponent<Path>();
+        go.AddComponent<Path>().UseSampled(lane.SampledPoints, controls.Count);
         return go;
     }
 

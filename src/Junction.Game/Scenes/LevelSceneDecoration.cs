@@ -12,8 +12,8 @@ public static class LevelSceneDecoration
     private static readonly Color Stone = new(0.84f, 0.84f, 0.8f);
     private static readonly Color Water = new(0.36f, 0.7f, 0.95f);
 
-    /// <summary>Builds every piece of <paramref name="decoration"/>; returns the fountains' water, for the round to burst.</summary>
-    public static List<ParticleSystem> Build(IReadOnlyList<DecorationData> decoration)
+    /// <summary>Builds every piece of <paramref name="decoration"/> under one root; returns it with the fountains' water, for the round to burst.</summary>
+    public static (GameObject Root, List<ParticleSystem> Fountains) Build(IReadOnlyList<DecorationData> decoration)
     {
         ArgumentNullException.ThrowIfNull(decoration);
         var fountains = new List<ParticleSystem>();
@@ -51,7 +51,7 @@ public static class LevelSceneDecoration
             }
         }
 
-        return fountains;
+        return (root, fountains);
     }
 
     /// <summary>The spray of a fountain: drops thrown up from the spout that fall back into the basin.</summary>

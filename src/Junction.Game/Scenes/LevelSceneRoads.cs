@@ -28,13 +28,12 @@ public static class LevelSceneRoads
     private const float RunOn = 6f;
     private const float BusRoadWidth = 2.1f;
 
-    /// <summary>Builds the road objects of <paramref name="level"/>.</summary>
-    public static void Build(LevelData level)
+    /// <summary>Builds the road objects of <paramref name="level"/>: the asphalt and the edge lines.</summary>
+    public static GameObject[] Build(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
         RoadMeshes meshes = s_meshes.GetValue(level, static l => Meshes(l));
-        Add("Roads", meshes.Roads, Asphalt);
-        Add("Road_Lines", meshes.Lines, Line);
+        return [Add("Roads", meshes.Roads, Asphalt), Add("Road_Lines", meshes.Lines, Line)];
     }
 
     private static RoadMeshes Meshes(LevelData level)
@@ -86,12 +85,13 @@ public static class LevelSceneRoads
         return new RoadMeshes(roads, MeshBuilder.Finish("Road_Lines", vertices, normals, triangles));
     }
 
-    private static void Add(string name, Mesh mesh, Color color)
+    private static GameObject Add(string name, Mesh mesh, Color color)
     {
         var go = new GameObject(name);
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.material = new Material(color);
+        return go;
     }
 
     private static Vector3 EdgePoint(Vector3[] line, int i, float offset)

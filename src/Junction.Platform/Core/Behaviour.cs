@@ -100,6 +100,15 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called once before each frame is drawn, after the frame's updates, and only where frames are
+    /// drawn. For looks that follow the clock alone (a sway, a spin): they cost nothing in a
+    /// headless run, and nothing the game decides may read them.
+    /// </summary>
+    public virtual void OnBeforeDraw()
+    {
+    }
+
     internal override void InvokeAwake() => Awake();
 
     internal override void InvokeOnEnable()

@@ -19,6 +19,7 @@ internal sealed class BehaviourTraits
         HasTrigger = Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit));
         HasMouseDown = Overrides(type, nameof(Behaviour.OnMouseDown));
         HasFocus = Overrides(type, nameof(Behaviour.OnApplicationFocus));
+        HasBeforeDraw = Overrides(type, nameof(Behaviour.OnBeforeDraw));
     }
 
     public bool HasStart { get; }
@@ -32,6 +33,8 @@ internal sealed class BehaviourTraits
     public bool HasMouseDown { get; }
 
     public bool HasFocus { get; }
+
+    public bool HasBeforeDraw { get; }
 
     public static BehaviourTraits Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTraits(t));
 

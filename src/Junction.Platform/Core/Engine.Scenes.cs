@@ -54,14 +54,25 @@ public sealed partial class Engine
     private void PerformSceneLoad(Scene next)
     {
         // Everything not kept across loads goes, with its callbacks; survivors keep their state.
+        // Loading the scene that is open again (a retry) also keeps what it marked for its reloads.
+        bool reload = ReferenceEquals(next, activeScene);
+        isReloading = reload;
         List<GameObject> objects = Table.All;
         for (int i = objects.Count - 1; i >= 0; i--)
         {
             GameObject o = objects[i];
-            if (!o.removed && o.transform.parent == null && !o.persistent)
+            if (o.removed || o.persistent || o.transform.parent is not null)
             {
-                Destruction.DestroyNow(o);
+                continue;
             }
+
+            if (reload && ReferenceEquals(o.keptForScene, next))
+            {
+                continue;
+            }
+
+            o.keptForScene = null;
+            Destruction.DestroyNow(o);
         }
 
         Destruction.DropTimedForRemoved();
@@ -79,6 +90,7 @@ public sealed partial class Engine
         finally
         {
             Lifecycle.EndBuild();
+            isReloading = false;
         }
 
         Log.Info($"Scene '{next.name}' loaded ({Table.All.Count} objects).");
@@ -86,6 +98,23 @@ public sealed partial class Engine
         // A scene change is a moment the player does not play, so progress goes to disk here: a
         // crash or a kill later on loses at most what happens in this scene.
         Prefs.RequestSave();
+    }
+
+    /// <summary>
+    /// While a scene is being built: whether it is the scene that was open, loaded again, so that
+    /// what it kept with <see cref="KeepForReloads"/> is still there.
+    /// </summary>
+    public bool isReloading { get; private set; }
+
+    /// <summary>
+    /// Keeps a root object of the scene being built when that same scene is loaded again (a retry),
+    /// as it stands: what depends on the scene's data alone (ground, roads, scenery) is then built
+    /// once. Loading any other scene removes it as usual.
+    /// </summary>
+    public void KeepForReloads(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.transform.root.gameObject.keptForScene = activeScene;
     }
 
     /// <summary>Registers a template of an object tree under a name; <paramref name="reuseCopies"/> makes destroyed copies come back as new ones.</summary>
@@ -144,6 +173,7 @@ public sealed partial class Engine
         finally
         {
             Lifecycle.EndBuild();
+            isReloading = false;
         }
     }
 }

@@ -201,6 +201,14 @@ public sealed partial class Engine : IDisposable
         FrameLists.RunLateUpdates();
     }
 
+    /// <summary>Sets the looks that are computed only for drawing (see <see cref="Behaviour.OnBeforeDraw"/>); the window calls it before it draws a frame.</summary>
+    public void PrepareDraw()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MakeCurrent();
+        FrameLists.RunBeforeDraw();
+    }
+
     /// <summary>The end of the frame, after drawing: end-of-frame routines, removals, a scene load.</summary>
     public void FinishFrame()
     {

@@ -13,6 +13,7 @@ internal sealed class FrameLists
     private readonly List<Behaviour> _updates = new(256);
     private readonly List<Behaviour> _lateUpdates = new(64);
     private readonly List<Behaviour> _focusListeners = new(8);
+    private readonly List<Behaviour> _beforeDraw = new(64);
 
     public FrameLists(Engine engine)
     {
@@ -36,11 +37,39 @@ internal sealed class FrameLists
         {
             _focusListeners.Add(behaviour);
         }
+
+        if (traits.HasBeforeDraw)
+        {
+            _beforeDraw.Add(behaviour);
+        }
     }
 
     public void RunUpdates() => Run(_updates, late: false);
 
     public void RunLateUpdates() => Run(_lateUpdates, late: true);
+
+    /// <summary>Lets every started, enabled behaviour that draws looks of its own set them for the frame about to be drawn.</summary>
+    public void RunBeforeDraw()
+    {
+        int count = _beforeDraw.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = _beforeDraw[i];
+            if (!b.started || !b.effectiveEnabled || b.destroyed || b.gameObjectOrNull!.markedForDestroy)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.OnBeforeDraw();
+            }
+            catch (Exception ex)
+            {
+                _engine.ReportException(ex, b);
+            }
+        }
+    }
 
     /// <summary>Sends a focus change to every enabled listener.</summary>
     public void DispatchFocus(bool focused)
@@ -69,6 +98,7 @@ internal sealed class FrameLists
         DropDestroyed(_updates);
         DropDestroyed(_lateUpdates);
         DropDestroyed(_focusListeners);
+        DropDestroyed(_beforeDraw);
     }
 
     /// <summary>Removes destroyed behaviours from a list in place, keeping the order, without a predicate call per entry.</summary>

@@ -19,6 +19,9 @@ public sealed class GameObject
     internal bool markedForDestroy;
     internal bool removed;
     internal bool persistent;
+
+    /// <summary>The scene whose reloads keep this root object (see <see cref="Engine.KeepForReloads"/>), else null.</summary>
+    internal Scene? keptForScene;
     private bool _activeSelf = true;
     private string _tag = Untagged;
 
@@ -98,6 +101,7 @@ public sealed class GameObject
         removed = false;
         markedForDestroy = false;
         persistent = false;
+        keptForScene = null;
         name = builtName;
         layer = builtLayer;
         _activeSelf = builtActive;

@@ -18,7 +18,7 @@ public sealed partial class Transform
         get
         {
             Transform t = this;
-            while (t._parent != null)
+            while (t._parent is not null)
             {
                 t = t._parent;
             }
@@ -53,7 +53,7 @@ public sealed partial class Transform
                 }
             }
 
-            if (next == null)
+            if (next is null)
             {
                 return null;
             }
@@ -79,7 +79,7 @@ public sealed partial class Transform
             }
 
             Transform? found = child.FindDeep(childName);
-            if (found != null)
+            if (found is not null)
             {
                 return found;
             }
@@ -90,7 +90,7 @@ public sealed partial class Transform
 
     public bool IsChildOf(Transform other)
     {
-        for (Transform? t = this; t != null; t = t._parent)
+        for (Transform? t = this; t is not null; t = t._parent)
         {
             if (t == other)
             {
@@ -101,11 +101,11 @@ public sealed partial class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => _parent == null ? 0 : _parent.children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? 0 : _parent.children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent == null)
+        if (_parent is null)
         {
             return;
         }
@@ -126,7 +126,7 @@ public sealed partial class Transform
             return;
         }
 
-        if (newParent != null && newParent.IsChildOf(this))
+        if (newParent is not null && newParent.IsChildOf(this))
         {
             throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant '{newParent.gameObject.name}'.");
         }
@@ -139,8 +139,8 @@ public sealed partial class Transform
         newParent?.children.Add(this);
         if (worldPositionStays)
         {
-            _localPosition = newParent == null ? worldPosition : newParent.InverseTransformPoint(worldPosition);
-            _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRotation);
+            _localPosition = newParent is null ? worldPosition : newParent.InverseTransformPoint(worldPosition);
+            _localRotation = newParent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRotation);
             Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }

@@ -76,7 +76,7 @@ public sealed partial class Transform : Component
 
         set
         {
-            localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed partial class Transform : Component
 
         set
         {
-            localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+            localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
         }
     }
 
@@ -108,7 +108,7 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>The world scale, ignoring any skew that rotated non-uniform parents add.</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
 
     public Vector3 forward
     {
@@ -145,7 +145,7 @@ public sealed partial class Transform : Component
     private void Refresh()
     {
         Transform? parent = _parent;
-        if (parent == null)
+        if (parent is null)
         {
             if (!_localChanged)
             {

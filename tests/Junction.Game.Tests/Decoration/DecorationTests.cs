@@ -41,18 +41,18 @@ public sealed class DecorationTests
         using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         engine.MakeCurrent();
         GameObject go = Effect(effect);
-        engine.Step(3);
+        StepAndDraw(engine, 3);
         string before = Pose(go);
 
         // The round's flags stop the round's effects; the clock keeps running, so only the flag can stop them.
         LevelStates.gameOver = stop == Stop.GameOver;
         GlobalStates.paused = stop == Stop.Paused;
-        engine.Step(5);
+        StepAndDraw(engine, 5);
 
         Assert.Equal(freezes, before == Pose(go));
         LevelStates.gameOver = false;
         GlobalStates.paused = false;
-        engine.Step();
+        StepAndDraw(engine, 1);
         Assert.NotEqual(before, Pose(go));
     }
 
@@ -93,7 +93,7 @@ public sealed class DecorationTests
         TreeBehaviour a = new GameObject("TreeA").AddComponent<TreeBehaviour>();
         TreeBehaviour b = new GameObject("TreeB").AddComponent<TreeBehaviour>();
         b.transform.position = new Vector3(4f, 0f, -3f);
-        engine.Step();
+        StepAndDraw(engine, 1);
         Assert.NotEqual(a.timingOffest, b.timingOffest);
         Assert.InRange(a.rand1, 0.05f, 0.1f);
         Assert.InRange(a.rand2, 0.04f, 0.08f);
@@ -103,7 +103,7 @@ public sealed class DecorationTests
         int period = (int)MathF.Round(2f * MathF.PI / 0.6f * 60f);
         for (int i = 0; i < period; i++)
         {
-            engine.Step();
+            StepAndDraw(engine, 1);
             widest = MathF.Max(widest, Tilt(a.transform));
         }
 
@@ -167,6 +167,16 @@ public sealed class DecorationTests
         }
 
         Assert.InRange(roll, MathF.Sin(8f * Mathf.Deg2Rad), MathF.Sin(9.1f * Mathf.Deg2Rad));
+    }
+
+    // Some looks are set only for a frame about to be drawn, as the window does.
+    private static void StepAndDraw(Engine engine, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step();
+            engine.PrepareDraw();
+        }
     }
 
     private static string Pose(GameObject go)

@@ -69,7 +69,7 @@ public sealed class GlobalTableTests
         { 50, "leader", 50, 50, false }, // equal to the cached top
         { 50, "leader", 50, 51, true },
         { 10, "leader", 80, 50, false }, // the cache was stale: the fresh leader was not beaten
-        { 50, "ME", 60, 60, false }, // the leader is the player himself, his best already uploaded
+        { 50, "ME", 60, 60, false }, // the leader is the player himself, and nobody else has a record
     };
 
     [Theory]
@@ -105,11 +105,45 @@ public sealed class GlobalTableTests
         Assert.Contains("\"topScore\":50", summary, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheCachedLeaderIsToldEvenWhenThePlayersNewBestLandedFirstAndTheWaitingRequestsStay()
+    {
+        using var game = new OnlineGame(beforeStart: () =>
+            TopScoreCache.Save(0, new PlayerData { facebookID = "leader", playerName = "Lea", HighScore = 50, TotalCars = 3 }));
+        OnlineGame.Player(game.Database, "leader", "Lea", 50, 3);
+        OnlineGame.Player(game.Database, "third", "Tom", 20, 3);
+        OnlineGame.Player(game.Database, game.Me, "me", 64, 9); // the round's best, uploaded before the check read
+        game.Database.Set(NotificationList.Path, JsonNode.Parse("""{"3":{"title":"T","body":"B","topic":"x","message":""},"8":{"title":"T","body":"B","topic":"y","message":""}}"""));
+        game.Settle();
+
+        game.Hub.CheckScoreAgainstTop(64);
+        game.Settle();
+
+        Assert.Equal(["x", "y", "leader"], NotificationList.Read(game.Read(NotificationList.Path)).Select(r => r.topic));
+    }
+
+    [Fact]
+    public void APlayerWhoAlreadyHeldTheTopDoesNotTellTheOneBelowHimAgain()
+    {
+        using var game = new OnlineGame(
+            seed: db => OnlineGame.Player(db, "second", "Sec", 40, 3),
+            beforeStart: () => TopScoreCache.Save(0, new PlayerData { facebookID = "me", playerName = "me", HighScore = 50, TotalCars = 3 }));
+        OnlineGame.Player(game.Database, game.Me, "me", 50, 9);
+        game.Hub._player.hs[0] = 50;
+        game.Settle();
+
+        game.Hub.CheckScoreAgainstTop(70);
+        game.Settle();
+
+        Assert.Null(game.Read(NotificationList.Path));
+    }
+
     [Theory]
-    [InlineData("{\"stray\":{\"title\":\"x\"}}")]
-    [InlineData("7")]
-    [InlineData("[{\"title\":\"T\",\"body\":\"B\",\"topic\":\"someone\",\"message\":\"\"}]")]
-    public void TheRequestJoinsTheStoredListOrReplacesWhatIsNotAList(string stored)
+    [InlineData("{\"stray\":{\"title\":\"x\"}}", 2)]
+    [InlineData("7", 1)]
+    [InlineData("[{\"title\":\"T\",\"body\":\"B\",\"topic\":\"someone\",\"message\":\"\"}]", 2)]
+    [InlineData("{\"4\":{\"title\":\"T\",\"body\":\"B\",\"topic\":\"a\",\"message\":\"\"},\"9\":{\"title\":\"T\",\"body\":\"B\",\"topic\":\"b\",\"message\":\"\"}}", 3)]
+    public void TheRequestJoinsEveryRequestStoredAndReplacesWhatIsNone(string stored, int count)
     {
         using var game = new OnlineGame();
         game.Database.Set(NotificationList.Path, JsonNode.Parse(stored));
@@ -119,7 +153,7 @@ public sealed class GlobalTableTests
         game.Settle();
 
         List<NotificationRequest> requests = NotificationList.Read(game.Read(NotificationList.Path));
-        Assert.Equal(stored.StartsWith('[') ? 2 : 1, requests.Count);
+        Assert.Equal(count, requests.Count);
         Assert.Equal(new NotificationRequest("OVERTAKEN", "BODY", "leader", string.Empty), requests[^1]);
     }
 }

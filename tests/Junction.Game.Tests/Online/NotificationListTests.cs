@@ -7,23 +7,34 @@ public sealed class NotificationListTests
 {
     private static readonly NotificationRequest Request = new("OVERTAKEN", "SOMEONE BEAT YOU ON BUS RUSH", "leader-7", string.Empty);
 
+    private const string A = "{\"title\":\"a\",\"body\":\"b\",\"topic\":\"c\",\"message\":\"\"}";
+    private const string B = "{\"title\":\"b\",\"body\":\"b\",\"topic\":\"d\",\"message\":\"\"}";
+    private const string R = "{\"title\":\"OVERTAKEN\",\"body\":\"SOMEONE BEAT YOU ON BUS RUSH\",\"topic\":\"leader-7\",\"message\":\"\"}";
+
+    public static TheoryData<string?, string> Shapes => new()
+    {
+        // what the service handed back, what the game writes
+        { null, $"[{R}]" },
+        { "12", $"[{R}]" },
+        { "\"text\"", $"[{R}]" },
+        { "[]", $"[{R}]" },
+        { $"[{A}]", $"[{A},{R}]" },
+        { $"[null,{A}]", $"[null,{A},{R}]" }, // a list whose first request was delivered
+        { $"{{\"9\":{B},\"5\":{A}}}", $"{{\"5\":{A},\"9\":{B},\"10\":{R}}}" }, // a list with gaps: keys kept, the next one added
+        { $"{{\"-Nb\":{B},\"-Na\":{A}}}", $"[{A},{B},{R}]" }, // requests under other keys, in key order
+        { A, $"[{A},{R}]" }, // a single request
+    };
+
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData("{\"title\":\"stray map\"}", 1)] // a map or any other value becomes a one-element list
-    [InlineData("12", 1)]
-    [InlineData("\"text\"", 1)]
-    [InlineData("[]", 1)]
-    [InlineData("[{\"title\":\"a\",\"body\":\"b\",\"topic\":\"c\",\"message\":\"\"}]", 2)]
-    public void TheRequestIsAppendedToAListWhateverTheValueWas(string? stored, int length)
+    [MemberData(nameof(Shapes))]
+    public void TheRequestGoesAfterEveryOneWaitingWhateverShapeTheListCameIn(string? stored, string written)
     {
         JsonNode? current = stored == null ? null : JsonNode.Parse(stored);
 
-        JsonArray list = NotificationList.Append(current, Request);
+        JsonNode list = NotificationList.Append(current, Request);
 
-        Assert.Equal(length, list.Count);
-        Assert.Equal(
-            "{\"title\":\"OVERTAKEN\",\"body\":\"SOMEONE BEAT YOU ON BUS RUSH\",\"topic\":\"leader-7\",\"message\":\"\"}",
-            list[^1]!.ToJsonString());
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(written), list), list.ToJsonString());
+        Assert.Equal(Request, NotificationList.Read(list)[^1]);
     }
 
     [Fact]
@@ -32,10 +43,10 @@ public sealed class NotificationListTests
         JsonNode current = JsonNode.Parse("[{\"title\":\"a\",\"body\":\"b\",\"topic\":\"c\",\"message\":\"\"}]")!;
 
         NotificationList.Append(current, Request);
-        JsonArray again = NotificationList.Append(current, Request);
+        JsonNode again = NotificationList.Append(current, Request);
 
         Assert.Single(current.AsArray());
-        Assert.Equal(2, again.Count);
+        Assert.Equal(2, again.AsArray().Count);
     }
 
     [Fact]
@@ -46,7 +57,8 @@ public sealed class NotificationListTests
         List<NotificationRequest> requests = NotificationList.Read(stored);
 
         Assert.Equal([new NotificationRequest("T", string.Empty, "me", string.Empty), new NotificationRequest(string.Empty, string.Empty, string.Empty, string.Empty)], requests);
-        Assert.Empty(NotificationList.Read(JsonNode.Parse("{\"0\":{\"title\":\"x\"}}")));
+        Assert.Equal(["x", "y"], NotificationList.Read(JsonNode.Parse("{\"9\":{\"title\":\"y\"},\"0\":{\"title\":\"x\"}}")).Select(r => r.title));
+        Assert.Empty(NotificationList.Read(JsonNode.Parse("7")));
     }
 
     [Theory]

@@ -12,8 +12,8 @@ public sealed class OnlineRecordTests
 {
     [Theory]
     [InlineData(120, 80, 120, 120)]
-    [InlineData(80, 120, 120, 80)]
-    public void TheMergeRaisesTheLocalBestAndNeverLowersIt(int online, int local, int mergedLocal, int onlineAfter)
+    [InlineData(80, 120, 120, 120)]
+    public void TheMergeKeepsTheHigherBestOnBothSides(int online, int local, int mergedLocal, int onlineAfter)
     {
         using var rig = new OnlineRig(seed: r => r.Put("players/" + r.PlayerId, JsonNode.Parse($$"""{"n":"Ann","h2":{{online}},"m":"0:0:0:0:0:0:0:0:0:0","t":3}""")));
         PlayerPrefs.SetInt(SaveKeys.HighScoreOf(2), local);
@@ -56,6 +56,46 @@ public sealed class OnlineRecordTests
         rig.UntilSettled();
 
         Assert.Equal($$"""{"h3":7,"m":"0:0:0:1:0:0:0:0:0:0","n":"{{name}}","t":41}""", rig.Record());
+    }
+
+    [Fact]
+    public void AnOfflineBestReachesTheRemoteRecordAtTheNextSignInInOneUpdate()
+    {
+        // 17 played offline while the record says 4; the record is ahead on level 2 and on medal 2.
+        using var server = new LoopbackDatabaseServer();
+        using var rig = new OnlineRig(
+            database: work => new RemoteDatabase(server.Url, work, new OnlineSettings()),
+            seed: r => server.Seed("players/" + r.PlayerId, JsonNode.Parse("""{"h":4,"h2":30,"m":"0:1:0:0:0:0:0:0:0:0","t":12}""")));
+        PlayerPrefs.SetInt(SaveKeys.HighScoreOf(1), 17);
+        PlayerPrefs.SetInt(SaveKeys.HighScoreOf(4), 2);
+        PlayerPrefs.SetInt(SaveKeys.TotalCars, 90);
+        PlayerPrefs.SetInt(SaveKeys.MedalOf(1), 1);
+
+        rig.UntilSettled();
+
+        Assert.True(JsonNode.DeepEquals(
+            JsonNode.Parse("""{"h":17,"h2":30,"h4":2,"m":"1:1:0:0:0:0:0:0:0:0","n":"Ann","t":90}"""),
+            JsonNode.Parse(server.Dump("players/" + rig.PlayerId))), server.Dump("players/" + rig.PlayerId));
+        Assert.Equal(30, PlayerPrefs.GetInt(SaveKeys.HighScoreOf(2)));
+        Assert.Single(server.Seen, s => !s.StartsWith("GET ", StringComparison.Ordinal));
+        Assert.Single(server.Seen, s => s.StartsWith("PATCH /players/" + rig.PlayerId + ".json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANewRecordIsOneWriteThatCarriesEveryBest()
+    {
+        using var server = new LoopbackDatabaseServer();
+        using var rig = new OnlineRig(database: work => new RemoteDatabase(server.Url, work, new OnlineSettings()));
+        PlayerPrefs.SetInt(SaveKeys.HighScoreOf(1), 5);
+        PlayerPrefs.SetInt(SaveKeys.HighScoreOf(5), 9);
+        PlayerPrefs.SetInt(SaveKeys.TotalCars, 33);
+
+        rig.UntilSettled();
+
+        Assert.True(JsonNode.DeepEquals(
+            JsonNode.Parse("""{"h":5,"h5":9,"m":"0:0:0:0:0:0:0:0:0:0","n":"Ann","t":33}"""),
+            JsonNode.Parse(server.Dump("players/" + rig.PlayerId))), server.Dump("players/" + rig.PlayerId));
+        Assert.Equal(["PUT /players/" + rig.PlayerId + ".json"], server.Seen.Where(s => !s.StartsWith("GET ", StringComparison.Ordinal)).Select(s => s[..s.IndexOf('?', StringComparison.Ordinal)]));
     }
 
     [Fact]

@@ -8,7 +8,11 @@ using Junction.TestServers;
 
 namespace Junction.Game.Tests.Online;
 
-/// <summary>A signed-in player's round while the remote database is down, failing, talking nonsense or stalled.</summary>
+/// <summary>
+/// A signed-in player's round while the remote database is down, failing, talking nonsense or
+/// stalled: reads fail, logged once each; writes that may yet go through wait in order, and only
+/// the first of them says so in the log.
+/// </summary>
 public sealed class RemoteFaultTests
 {
     [Theory]
@@ -37,13 +41,16 @@ public sealed class RemoteFaultTests
             rig.Game.Step(2);
         }
 
-        rig.Until(() => rig.Work.InFlight == 0);
+        var db = (RemoteDatabase)rig.Database;
+        rig.Until(() => rig.Work.InFlight == db.Unsent.Count);
 
         Assert.True(scored > 0);
         Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 40);
         Assert.True(PlayerPrefs.GetInt(SaveKeys.HighScoreOf(1)) >= 3);
         Assert.True(rig.Work.Failed >= 2);
-        string[] failures = rig.Game.ReadLog().Split('\n').Where(l => l.Contains("Online database:", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(rig.Work.Failed, failures.Length);
+        string[] lines = rig.Game.ReadLog().Split('\n');
+        Assert.Equal(rig.Work.Failed, lines.Count(l => l.Contains("Online database:", StringComparison.Ordinal) && l.Contains(" failed: ", StringComparison.Ordinal)));
+        Assert.Equal(db.Unsent.Count > 0 ? 1 : 0, lines.Count(l => l.Contains("tried again while the game runs", StringComparison.Ordinal)));
+        Assert.Equal(fault == nameof(ServerFault.Garbage), db.Unsent.Count == 0);
     }
 }

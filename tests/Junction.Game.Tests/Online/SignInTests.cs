@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Scenes;
@@ -66,7 +67,7 @@ public sealed class SignInTests
     }
 
     [Fact]
-    public void LoggingOutForgetsThePlayerAndSigningInAgainDoesNotMergeASecondTime()
+    public void LoggingOutForgetsThePlayerAndSigningInAsAnotherProfileMergesHisRecord()
     {
         using var rig = new OnlineRig(level: null);
         rig.UntilSettled();
@@ -89,7 +90,8 @@ public sealed class SignInTests
 
         Assert.NotEqual(first, rig.PlayerId);
         Assert.True(rig.Hub.checkeduserdata);
-        Assert.Equal("null", rig.Record());
+        Assert.Equal("Bo", JsonNode.Parse(rig.Record())!["n"]!.GetValue<string>());
+        Assert.Equal("Bo", rig.Hub._player.n);
         Assert.True(RoundEndHub.instance!._signOutObject!.activeSelf);
     }
 

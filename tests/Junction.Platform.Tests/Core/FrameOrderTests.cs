@@ -46,6 +46,24 @@ public sealed class FrameOrderTests : EngineTestBase
             Probe.Journal.Take(5));
     }
 
+    [Fact]
+    public void LooksForDrawingAreSetOnlyWhenAFrameIsAboutToBeDrawnAndOnlyByEnabledStartedBehaviours()
+    {
+        Probe shown = MakeProbe("Shown");
+        Probe hidden = MakeProbe("Hidden");
+        Engine.Step(3);
+        hidden.enabled = false;
+        Assert.Equal(0, Probe.Count("Shown", "BeforeDraw"));
+
+        Engine.PrepareDraw();
+        MakeProbe("Late");
+        Engine.PrepareDraw();
+
+        Assert.Equal(2, Probe.Count("Shown", "BeforeDraw"));
+        Assert.Equal(0, Probe.Count("Hidden", "BeforeDraw"));
+        Assert.Equal(0, Probe.Count("Late", "BeforeDraw"));
+    }
+
     private static IEnumerator Phases(Probe probe)
     {
         probe.Write("Routine");

@@ -36,6 +36,8 @@ internal sealed class Probe : Behaviour
 
     public override void OnEnable() => Write("OnEnable");
 
+    public override void OnBeforeDraw() => Write("BeforeDraw");
+
     public override void Start()
     {
         Write("Start");

@@ -44,6 +44,43 @@ public sealed class SceneAndTemplateTests : EngineTestBase
     }
 
     [Fact]
+    public void WhatASceneKeepsForItsReloadsStaysWhenItIsLoadedAgainAndGoesWithAnyOtherScene()
+    {
+        var reloads = new List<bool>();
+        Engine.RegisterScene("MainMenu", 0, () => MakeProbe("Menu"));
+        Engine.RegisterScene("Level1", 1, () =>
+        {
+            reloads.Add(Engine.isReloading);
+            if (!Engine.isReloading)
+            {
+                Probe ground = MakeProbe("Ground");
+                new GameObject("Tree").transform.SetParent(ground.transform, false);
+                Engine.KeepForReloads(ground.transform.GetChild(0).gameObject);
+            }
+
+            MakeProbe("Car");
+        });
+        Engine.LoadSceneNow(1);
+        Probe ground = GameObject.Find("Ground")!.GetComponent<Probe>()!;
+        Engine.Step();
+
+        Engine.LoadSceneNow(1);
+        Engine.Step();
+
+        Assert.Equal([false, true], reloads);
+        Assert.Same(ground, GameObject.Find("Ground")!.GetComponent<Probe>());
+        Assert.Equal(1, Probe.Count("Ground", "Start"));
+        Assert.Equal(2, Probe.Count("Car", "Start"));
+        Assert.Single(Engine.Table.FindAllOfType<Probe>(), p => p.name == "Car");
+
+        Engine.LoadSceneNow(0);
+        Assert.False(ground.gameObject.isAlive);
+        Assert.Null(GameObject.Find("Tree"));
+        Engine.LoadSceneNow(1);
+        Assert.Equal([false, true, false], reloads);
+    }
+
+    [Fact]
     public void ReloadingTheActiveSceneBuildsItAfresh()
     {
         Scene level = Engine.RegisterScene("Level2", 2, () => MakeProbe("Road"));

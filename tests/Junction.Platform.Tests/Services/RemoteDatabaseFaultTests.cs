@@ -29,7 +29,7 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void EveryKindOfCallFailsLoggedOnceWithItsCauseAndNoToken(string fault, string cause)
+    public void EveryReadFailsLoggedOnceWithItsCauseAndNoToken(string fault, string cause)
     {
         RemoteDatabase db = Open(fault);
         db.SetAuthToken(Token);
@@ -37,10 +37,7 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         DatabaseResult[] results =
         [
             _rig.Await(done => db.Read("players/p1", done)),
-            _rig.Await(done => db.Set("players/p1/h", 5, done)),
-            _rig.Await(done => db.Update("players/p1", new Dictionary<string, JsonNode?> { ["t"] = 1 }, done)),
             _rig.Await(done => db.Query("players", "h", 50, done)),
-            _rig.Await(done => db.Transaction("Notifications", _ => TransactionStep.Commit(new JsonArray()), done)),
         ];
 
         Assert.All(results, r => Assert.Equal(DatabaseStatus.Failed, r.Status));
@@ -48,6 +45,64 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         Assert.Equal(results.Length, _rig.LogLines.Length);
         Assert.Equal(results.Length, _rig.Work.Failed);
         Assert.DoesNotContain(_rig.LogLines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(nameof(ServerFault.Error500))]
+    [InlineData(nameof(ServerFault.Stall))]
+    public void WritesThatFailForAWhileAreTriedAgainAndLandInTheOrderTheyWereMade(string fault)
+    {
+        RemoteDatabase db = Open(fault);
+        db.SetAuthToken(Token);
+        var done = new List<DatabaseResult>();
+
+        db.Set("players/p1", new JsonObject { ["n"] = "Ann", ["t"] = 1 }, done.Add);
+        db.Set("players/p1/h", 5, done.Add);
+        db.Update("players/p1", new Dictionary<string, JsonNode?> { ["t"] = 7, ["h"] = 6 }, done.Add);
+        db.Transaction("Notifications", _ => TransactionStep.Commit(new JsonArray { "x" }), done.Add);
+        _rig.RunUntil(() => _rig.LogLines.Length >= 1);
+        Assert.Equal(4, db.Unsent.Count);
+
+        _server.Fault = ServerFault.None;
+        _rig.RunUntil(() => done.Count == 4);
+
+        Assert.All(done, r => Assert.True(r.Succeeded, r.Error));
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse("""{"n":"Ann","t":7,"h":6}"""), JsonNode.Parse(_server.Dump("players/p1"))), _server.Dump("players/p1"));
+        Assert.Equal(["PUT /players/p1.json", "PUT /players/p1/h.json", "PATCH /players/p1.json", "GET /Notifications.json", "PUT /Notifications.json"], _server.Seen.Select(s => s[..s.IndexOf('?', StringComparison.Ordinal)]).Distinct());
+        Assert.Empty(db.Unsent);
+        Assert.Equal(0, _rig.Work.Failed);
+        Assert.Contains("tried again while the game runs", _rig.LogLines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(_rig.LogLines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AWriteAnsweredWithNonsenseFailsAtOnceAndTheNextOneStillGoes()
+    {
+        RemoteDatabase db = Open(null);
+
+        _server.Fault = ServerFault.Garbage;
+        DatabaseResult garbled = _rig.Await(done => db.Set("players/p1/h", 3, done));
+        _server.Fault = ServerFault.None;
+        DatabaseResult next = _rig.Await(done => db.Set("players/p1/t", 3, done));
+
+        Assert.Equal(DatabaseStatus.Failed, garbled.Status);
+        Assert.Contains("not JSON", garbled.Error, StringComparison.Ordinal);
+        Assert.True(next.Succeeded, next.Error);
+        Assert.Equal("3", _server.Dump("players/p1/t"));
+    }
+
+    [Fact]
+    public void WritesStillUnsentWhenTheClientIsDisposedAreNamedInTheLog()
+    {
+        _server.Fault = ServerFault.Stall;
+        RemoteDatabase db = Open(null, timeoutSeconds: 60);
+        db.Set("players/p1/h", 5);
+        db.Set("players/p1/t", 9);
+
+        OnlineSettle.Run(_rig.Engine, _rig.Work, TimeSpan.FromMilliseconds(100));
+        db.Dispose();
+
+        Assert.Contains(_rig.LogLines, l => l.Contains("2 write(s) never reached the server (write of players/p1/h, write of players/p1/t)", StringComparison.Ordinal));
     }
 
     [Fact]

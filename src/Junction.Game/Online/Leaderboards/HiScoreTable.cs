@@ -9,6 +9,12 @@ public static class HiScoreTable
     /// <summary>Rows of the leader download.</summary>
     public const int LeaderSize = 1;
 
+    /// <summary>
+    /// Rows of the download after a round that beat the cached leader: the leader and the one below
+    /// him, so the best other player is in it even when the player's own new best landed first.
+    /// </summary>
+    public const int RivalSize = 2;
+
     /// <summary>The name of a record that has none.</summary>
     public const string NoName = "???";
 
@@ -49,10 +55,36 @@ public static class HiScoreTable
     public static bool BeatsCachedLeader(PlayersData? table, int score) =>
         table?.Leader is { } leader && leader.HighScore < score;
 
+    /// <summary>The best row of an ascending table that is not the player's own record; null when there is none.</summary>
+    public static PlayerData? BestOther(IReadOnlyList<PlayerData> ascending, string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(ascending);
+        for (int i = ascending.Count - 1; i >= 0; i--)
+        {
+            if (ascending[i].facebookID != playerId)
+            {
+                return ascending[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the best other player is to be told he lost the top place: the player is signed in,
+    /// the other has a score, the round beat it, he is somebody else, and he held the top before the
+    /// round (his score was not below the player's own best before it, so a player already behind
+    /// is not told again).
+    /// </summary>
+    public static bool ShouldNotify(PlayerData rival, int finalScore, bool signedIn, string playerId, int ownBestBefore)
+    {
+        ArgumentNullException.ThrowIfNull(rival);
+        return ShouldNotify(rival, finalScore, signedIn, playerId) && rival.HighScore >= ownBestBefore;
+    }
+
     /// <summary>
     /// Whether the freshly downloaded leader is to be told he lost his place: the player is signed
-    /// in, the leader has a score, the round beat it, and the leader is somebody else (his own
-    /// uploaded best equals the round, so he never beats himself).
+    /// in, the leader has a score, the round beat it, and the leader is somebody else.
     /// </summary>
     public static bool ShouldNotify(PlayerData leader, int finalScore, bool signedIn, string playerId)
     {

@@ -81,6 +81,19 @@ public sealed class Path : Behaviour
         PlotCurvePointsEvenly();
     }
 
+    /// <summary>
+    /// Takes the points that the level loader sampled from these same control points, so that a
+    /// level's lanes are sampled once, when its file is read.
+    /// </summary>
+    public void UseSampled(IReadOnlyList<Vector3> sampled, int controlCount)
+    {
+        ArgumentNullException.ThrowIfNull(sampled);
+        _sampled = true;
+        curveCount = controlCount / 3;
+        points.Clear();
+        points.AddRange(sampled);
+    }
+
     /// <summary>Stores samples of every curve that lie more than <see cref="pointDistance"/> beyond the last stored one.</summary>
     public void PlotCurvePointsEvenly()
     {

@@ -16,4 +16,14 @@ public sealed class DatabaseException : Exception
         : base(message, innerException)
     {
     }
+
+    /// <summary>A failure that may pass if the request is sent again (no answer, the server's own trouble).</summary>
+    public DatabaseException(string message, bool transient)
+        : base(message)
+    {
+        Transient = transient;
+    }
+
+    /// <summary>Whether sending the request again may succeed.</summary>
+    public bool Transient { get; }
 }

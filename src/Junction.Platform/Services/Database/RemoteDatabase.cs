@@ -14,9 +14,24 @@ namespace Junction.Platform.Services.Database;
 /// retried a bounded number of times when the value changed under them. Every request has a
 /// timeout and runs off the main thread; the ID token rides in <c>auth=</c> and is never logged.
 /// </summary>
+/// <remarks>
+/// Over REST every request stands alone, so two writes sent side by side may land in either order
+/// (a whole record written after one of its fields, but landing before it, erases that field).
+/// Writes and transactions therefore go out one at a time in the order they were made, each once
+/// the one before it has been answered; reads and queries go side by side. A write that fails for
+/// a reason that may pass (no answer, the server unreachable or busy) is tried again, with a
+/// growing pause, while the run lasts; one the server refuses fails at once. What is still unsent
+/// when the client is disposed is logged: the merge at the next sign-in repairs the record.
+/// </remarks>
 public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
 {
     private const int MaxErrorText = 200;
+
+    /// <summary>The pause before a failed write's second attempt; it doubles up to <see cref="MaxRetryPause"/>.</summary>
+    public static readonly TimeSpan FirstRetryPause = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>The longest pause between two attempts of a write.</summary>
+    public static readonly TimeSpan MaxRetryPause = TimeSpan.FromSeconds(8);
 
     private readonly ServiceWork _work;
     private readonly HttpClient _http;
@@ -24,6 +39,11 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     private readonly TimeSpan _timeout;
     private readonly int _retries;
     private volatile string? _idToken;
+
+    // The write path: each write waits for the one before it; the ones not yet answered, for the log at exit.
+    private readonly Lock _writeGate = new();
+    private readonly List<string> _unsent = new();
+    private Task _lastWrite = Task.CompletedTask;
 
     /// <summary>A client of the database at <paramref name="databaseUrl"/>, which must pass <see cref="ServiceAddress.IsAllowed"/>.</summary>
     /// <exception cref="ArgumentException">The address is not an https address (or http on the loopback).</exception>
@@ -54,7 +74,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
 
     /// <inheritdoc/>
     public void Read(string path, Action<DatabaseResult> completion) =>
-        Send("read", path, completion, null, async (keys, token) =>
+        Send("read", path, completion, null, ordered: false, async (keys, token) =>
         {
             (HttpStatusCode _, JsonNode? value, string? _) = await Request(HttpMethod.Get, keys, null, null, null, token).ConfigureAwait(false);
             return DatabaseResult.Success(DataSnapshot.Of(DatabaseChecks.LastKey(keys), value));
@@ -93,7 +113,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         // orderBy is a JSON string: the child's name in double quotes, then percent-encoded.
         string query = "orderBy=" + Uri.EscapeDataString(JsonSerializer.Serialize(orderByChild))
             + "&limitToLast=" + limitToLast.ToString(CultureInfo.InvariantCulture);
-        Send("query", path, completion, null, async (keys, token) =>
+        Send("query", path, completion, null, ordered: false, async (keys, token) =>
         {
             (HttpStatusCode _, JsonNode? value, string? _) = await Request(HttpMethod.Get, keys, query, null, null, token).ConfigureAwait(false);
             return DatabaseResult.Success(DataSnapshot.OfQuery(DatabaseChecks.LastKey(keys), value, orderByChild));
@@ -104,7 +124,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     public void Transaction(string path, Func<JsonNode?, TransactionStep> update, Action<DatabaseResult> completion)
     {
         ArgumentNullException.ThrowIfNull(update);
-        Send("transaction", path, completion, null, async (keys, token) =>
+        Send("transaction", path, completion, null, ordered: true, async (keys, token) =>
         {
             (HttpStatusCode _, JsonNode? current, string? etag) = await Request(HttpMethod.Get, keys, null, null, ETagRequest, token).ConfigureAwait(false);
             for (int attempt = 0; attempt < _retries; attempt++)
@@ -133,8 +153,29 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         });
     }
 
-    /// <summary>Releases the HTTP client.</summary>
-    public void Dispose() => _http.Dispose();
+    /// <summary>Writes made and not yet answered, oldest first, as "write of players/p1/h".</summary>
+    public IReadOnlyList<string> Unsent
+    {
+        get
+        {
+            lock (_writeGate)
+            {
+                return _unsent.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Logs the writes that never reached the server, then releases the HTTP client.</summary>
+    public void Dispose()
+    {
+        IReadOnlyList<string> unsent = Unsent;
+        if (unsent.Count > 0)
+        {
+            _work.Log.Warning($"Online database: {unsent.Count.ToString(CultureInfo.InvariantCulture)} write(s) never reached the server ({string.Join(", ", unsent)}); the merge at the next sign-in sends what they carried.");
+        }
+
+        _http.Dispose();
+    }
 
     private static Action<HttpRequestHeaders> ETagRequest => headers => headers.Add("X-Firebase-ETag", "true");
 
@@ -142,13 +183,13 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         etag == null ? null : headers => headers.TryAddWithoutValidation("if-match", etag);
 
     private void Write(string what, string path, HttpMethod method, JsonNode? body, Action<DatabaseResult>? completion) =>
-        Send(what, path, completion, body, async (keys, token) =>
+        Send(what, path, completion, body, ordered: true, async (keys, token) =>
         {
             await Request(method, keys, "print=silent", body, null, token).ConfigureAwait(false);
             return DatabaseResult.Success(DataSnapshot.Empty(DatabaseChecks.LastKey(keys)));
         });
 
-    private void Send(string what, string path, Action<DatabaseResult>? completion, JsonNode? body, Func<string[], CancellationToken, Task<DatabaseResult>> call)
+    private void Send(string what, string path, Action<DatabaseResult>? completion, JsonNode? body, bool ordered, Func<string[], CancellationToken, Task<DatabaseResult>> call)
     {
         if (DatabaseChecks.Keys(_work, path, what, completion) is not string[] keys)
         {
@@ -166,18 +207,39 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
             return;
         }
 
+        string printable = what + " of " + DatabaseKeys.Printable(path);
+        Task previous = Task.CompletedTask;
+        TaskCompletionSource? turn = null;
+        if (ordered)
+        {
+            // Taken here, on the caller's thread, so the queue's order is the order of the calls.
+            turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            lock (_writeGate)
+            {
+                previous = _lastWrite;
+                _lastWrite = turn.Task;
+                _unsent.Add(printable);
+            }
+        }
+
         _work.Run(
             async stopping =>
             {
-                using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
-                timeout.CancelAfter(_timeout);
                 try
                 {
-                    return await call(keys, timeout.Token).ConfigureAwait(false);
+                    await previous.WaitAsync(stopping).ConfigureAwait(false);
+                    DatabaseResult result = ordered ? await Attempts(printable, keys, call, stopping).ConfigureAwait(false) : await Attempt(keys, call, stopping).ConfigureAwait(false);
+                    Sent(printable, ordered);
+                    return result;
                 }
-                catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+                catch (Exception) when (!stopping.IsCancellationRequested)
                 {
-                    throw new DatabaseException($"no answer within {_timeout.TotalSeconds.ToString("0.##", CultureInfo.InvariantCulture)} s");
+                    Sent(printable, ordered);
+                    throw;
+                }
+                finally
+                {
+                    turn?.TrySetResult();
                 }
             },
             completion,
@@ -185,13 +247,73 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
             {
                 if (result.Status == DatabaseStatus.Failed)
                 {
-                    _work.Log.Warning($"Online database: {what} of {DatabaseKeys.Printable(path)} failed: {result.Error}.");
+                    _work.Log.Warning($"Online database: {printable} failed: {result.Error}.");
                     return true;
                 }
 
                 return false;
             },
             ex => DatabaseResult.Failure(DatabaseChecks.LastKey(keys), Redact(Describe(ex))));
+    }
+
+    // One request with its own timeout, linked to the run's stop.
+    private async Task<DatabaseResult> Attempt(string[] keys, Func<string[], CancellationToken, Task<DatabaseResult>> call, CancellationToken stopping)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        timeout.CancelAfter(_timeout);
+        try
+        {
+            return await call(keys, timeout.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+        {
+            throw new DatabaseException($"no answer within {_timeout.TotalSeconds.ToString("0.##", CultureInfo.InvariantCulture)} s", transient: true);
+        }
+    }
+
+    // A write is tried until it is answered, or refused for good, or the run stops; the first
+    // failure is logged, and the success that follows it, so the log tells how long it took.
+    private async Task<DatabaseResult> Attempts(string printable, string[] keys, Func<string[], CancellationToken, Task<DatabaseResult>> call, CancellationToken stopping)
+    {
+        TimeSpan pause = FirstRetryPause;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                DatabaseResult result = await Attempt(keys, call, stopping).ConfigureAwait(false);
+                if (attempt > 1)
+                {
+                    _work.Log.Info($"Online database: {printable} went through at attempt {attempt.ToString(CultureInfo.InvariantCulture)}.");
+                }
+
+                return result;
+            }
+            catch (Exception ex) when (!stopping.IsCancellationRequested && IsTransient(ex))
+            {
+                if (attempt == 1)
+                {
+                    _work.Log.Warning($"Online database: {printable} failed ({Redact(Describe(ex))}); it is tried again while the game runs.");
+                }
+            }
+
+            await Task.Delay(pause, stopping).ConfigureAwait(false);
+            pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, MaxRetryPause.Ticks));
+        }
+    }
+
+    private static bool IsTransient(Exception ex) => ex is HttpRequestException || ex is DatabaseException { Transient: true };
+
+    private void Sent(string printable, bool ordered)
+    {
+        if (!ordered)
+        {
+            return;
+        }
+
+        lock (_writeGate)
+        {
+            _unsent.Remove(printable);
+        }
     }
 
     private async Task<(HttpStatusCode Status, JsonNode? Value, string? ETag)> Request(
@@ -210,7 +332,9 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         bool ok = response.IsSuccessStatusCode || (acceptPreconditionFailed && response.StatusCode == HttpStatusCode.PreconditionFailed);
         if (!ok)
         {
-            throw new DatabaseException($"HTTP {((int)response.StatusCode).ToString(CultureInfo.InvariantCulture)} {ErrorText(text)}".TrimEnd());
+            // The server's own trouble (5xx) or a request to slow down (429) may pass; a refusal will not.
+            int code = (int)response.StatusCode;
+            throw new DatabaseException($"HTTP {code.ToString(CultureInfo.InvariantCulture)} {ErrorText(text)}".TrimEnd(), transient: code >= 500 || code == 429);
         }
 
         if (response.StatusCode == HttpStatusCode.NoContent || text.Length == 0)

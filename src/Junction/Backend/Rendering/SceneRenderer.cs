@@ -94,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the screen to the camera's background and draws the world; UI goes on top afterwards.</summary>
     public void Draw(Engine engine)
     {
+        engine.PrepareDraw();
         DrawCalls = 0;
         ObjectsDrawn = 0;
         ObjectsCulled = 0;
