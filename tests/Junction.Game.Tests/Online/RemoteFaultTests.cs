@@ -42,7 +42,11 @@ public sealed class RemoteFaultTests
         }
 
         var db = (RemoteDatabase)rig.Database;
-        rig.Until(() => rig.Work.InFlight == db.Unsent.Count);
+
+        // A write waiting for its answer is in flight and unsent at once; garbage fails it for good
+        // (no retry), so there everything must have answered before the log and the count agree.
+        bool retried = fault != nameof(ServerFault.Garbage);
+        rig.Until(() => rig.Work.InFlight == (retried ? db.Unsent.Count : 0));
 
         Assert.True(scored > 0);
         Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 40);
