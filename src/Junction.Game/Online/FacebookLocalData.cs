@@ -21,7 +21,11 @@ public sealed class FacebookLocalData : Behaviour
     private static readonly string[] s_scoreColumns = ["h", "h2", "h3", "h4", "h5", "h6"];
 
     /// <summary>The cache of the run.</summary>
-    public static FacebookLocalData? instance;
+    public static FacebookLocalData? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<FacebookLocalData>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The rows returned by the last <see cref="GetFriends"/>.</summary>
     public List<players> facebookfriends = new();

@@ -41,7 +41,11 @@ public sealed class PowerUpSystem : Behaviour
     public const string EquipRoadBlock = "RoadBlock";
 
     /// <summary>The scene's one inventory.</summary>
-    public static PowerUpSystem? instance;
+    public static PowerUpSystem? instance
+    {
+        get => GameSession.SingleOf<PowerUpSystem>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The bomb is unlocked; mirrors "BombEnabled".</summary>
     public static bool bombEnabled;

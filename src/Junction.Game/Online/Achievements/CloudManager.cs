@@ -15,7 +15,11 @@ public sealed class CloudManager : Behaviour
     public const string ObjectName = "CloudManager";
 
     /// <summary>The manager of the run; null until the first one is created.</summary>
-    public static CloudManager? instance;
+    public static CloudManager? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<CloudManager>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The game-services client of the run; set by the game's composition.</summary>
     public static IGameServices? services;

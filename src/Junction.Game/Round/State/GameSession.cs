@@ -29,6 +29,20 @@ public sealed class GameSession
     /// <summary>The round being played, or the last one played; a fresh round before the first.</summary>
     public RoundState Round { get; private set; } = new();
 
+    /// <summary>The single live instance of <typeparamref name="T"/> in the running engine's session; null with no engine.</summary>
+    public static T? SingleOf<T>()
+        where T : class => Engine.HasCurrent ? Current.Single<T>() : null;
+
+    /// <summary>Records the single instance of <typeparamref name="T"/> in the running engine's session.</summary>
+    public static void SetSingleOf<T>(T? value)
+        where T : class
+    {
+        if (Engine.HasCurrent)
+        {
+            Current.SetSingle(value);
+        }
+    }
+
     /// <summary>The session of <paramref name="engine"/>, made on first use.</summary>
     public static GameSession For(Engine engine)
     {
