@@ -26,6 +26,9 @@ public sealed class GameSession
     /// <summary>The level being played, 1 to 5; 0 before any level has been started.</summary>
     public int Level { get; set; }
 
+    /// <summary>The generator of random numbers for looks alone, apart from the game's, so effects never move the traffic.</summary>
+    public RandomGenerator LooksRandom { get; } = new(1);
+
     /// <summary>The round being played, or the last one played; a fresh round before the first.</summary>
     public RoundState Round { get; private set; } = new();
 
@@ -82,6 +85,10 @@ public sealed class GameSession
 
         return (T)part;
     }
+
+    /// <summary>Replaces this session's object of type <typeparamref name="T"/> with a new one.</summary>
+    public void ResetPart<T>()
+        where T : class, new() => _parts[typeof(T)] = new T();
 
     /// <summary>The single live instance of <typeparamref name="T"/> in this session, or null.</summary>
     public T? Single<T>()
