@@ -67,8 +67,7 @@ public static class JunctionGame
 
         engine.MakeCurrent();
         GameSession.Begin(engine);
-        s_recorder?.Dispose();
-        s_recorder = null;
+        CloseRecording();
 
         string assets = FindAssetsFolder(options, engine);
         engine.Localization = new LocalizationTable(System.IO.Path.Combine(assets, "localization"), engine.Log);
@@ -121,6 +120,13 @@ public static class JunctionGame
         {
             engine.LoadSceneNow(MainMenuScene.Name);
         }
+    }
+
+    /// <summary>Closes the recording of the run, if there is one; the run's input after this is not recorded.</summary>
+    public static void CloseRecording()
+    {
+        s_recorder?.Dispose();
+        s_recorder = null;
     }
 
     private static void StartOnline(Engine engine, GameOptions options)
