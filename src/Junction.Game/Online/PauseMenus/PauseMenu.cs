@@ -285,7 +285,7 @@ public sealed class PauseMenu : Behaviour
         SetTitle("FRIENDS LEADERBOARD");
         MarkSwitches();
         ClearHighScoreTable();
-        FacebookLocalData? cache = FacebookLocalData.instance;
+        FriendsCache? cache = FriendsCache.instance;
         if (cache != null && cache.GetFriendCount() > 0)
         {
             ShowFriendsHiScores();
@@ -316,7 +316,7 @@ public sealed class PauseMenu : Behaviour
         }
 
         ClearHighScoreTable();
-        FacebookLocalData? cache = FacebookLocalData.instance;
+        FriendsCache? cache = FriendsCache.instance;
         cache?.GetFriends();
         string me = PlayerId();
         int level = FirebaseHandler.currentLevel;
@@ -349,7 +349,7 @@ public sealed class PauseMenu : Behaviour
 
         if (!currentglobal)
         {
-            FacebookLocalData.instance?.ClearFriends();
+            FriendsCache.instance?.ClearFriends();
             FindFriendsHiScores();
             return;
         }
