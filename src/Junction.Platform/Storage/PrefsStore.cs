@@ -88,6 +88,9 @@ public sealed class PrefsStore
     /// <summary>Whether <see cref="RequestSave"/> asked for a save that has not been started yet.</summary>
     public bool SaveRequested { get; private set; }
 
+    /// <summary>How a save puts its bytes on disk; tests slow it down to catch the saves that overlap.</summary>
+    internal Action<string, Action<Stream>> WriteFile { get; init; } = AtomicFile.Write;
+
     /// <summary>The number of keys held.</summary>
     public int Count => _values.Count;
 
@@ -235,7 +238,7 @@ public sealed class PrefsStore
         {
             try
             {
-                AtomicFile.Write(FilePath!, stream => stream.Write(bytes));
+                WriteFile(FilePath!, stream => stream.Write(bytes));
                 MarkSaved(changes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

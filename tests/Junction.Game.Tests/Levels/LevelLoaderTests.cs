@@ -90,6 +90,33 @@ public sealed class LevelLoaderTests
         { "a lane of a thousand points", l => Lane(l, 0)["points"] = new JsonArray([.. Enumerable.Range(0, 1000).Select(i => (JsonNode?)Point(i / 100f, 0))]), ["lane 'Path0' points", "1000 entries", "at most 301"] },
         { "five thousand trees", l => l["decoration"] = Copies(new JsonObject { ["type"] = "tree", ["position"] = Point(20, 20) }, 5000), ["decoration", "5000 entries", "at most 1000"] },
         { "a ground with no width", l => l["ground"]!["size"] = new JsonArray(0, 0, 40), ["ground.size", "not a positive size"] },
+        { "a ground with no depth", l => l["ground"]!["size"] = new JsonArray(60, 0, 0), ["ground.size", "not a positive size"] },
+        { "a bus no-spawn area with no height", l => l["busNoSpawnArea"] = new JsonObject { ["center"] = Point(0, 0), ["size"] = new JsonArray(4, 0, 4) }, ["busNoSpawnArea.size", "not a positive size"] },
+        { "a bus route shorter than a unit", l => l["busRoutes"]![0]!["end"] = Point(-11.5f, -4), ["bus route 'Route0'", "less than 1 unit apart"] },
+        { "neither lanes nor bus routes", l => { l.Remove("lanes"); l.Remove("busRoutes"); }, ["lanes", "neither lanes nor bus routes"] },
+        { "a bus spawner without bus routes", l => l.Remove("busRoutes"), ["spawners.buses", "no bus routes"] },
+        { "no spawner at all", l => l.Remove("spawners"), ["spawners", "no spawner"] },
+        { "an empty templates list", l => l["spawners"]!["cars"]!["templates"] = new JsonArray(), ["spawners.cars.templates", "no vehicle template"] },
+        { "a bike spawner with an unknown template", l => l["spawners"]!["bikes"] = new JsonObject { ["templates"] = new JsonArray("Tractor"), ["lanes"] = new JsonArray(0, 1, 2, 3) }, ["spawners.bikes.templates", "'Tractor'"] },
+        { "a bike spawner on a lane that does not exist", l => l["spawners"]!["bikes"] = new JsonObject { ["templates"] = new JsonArray("Car_Sedan"), ["lanes"] = new JsonArray(0, 1, 2, 9) }, ["spawners.bikes.lanes", "lane index 9"] },
+        { "a bus spawner with an unknown template", l => l["spawners"]!["buses"]!["templates"] = new JsonArray("Tractor"), ["spawners.buses.templates", "'Tractor'"] },
+        { "a lane index equal to the lane count", l => l["spawners"]!["cars"]!["lanes"]!.AsArray().Add(4), ["spawners.cars.lanes", "lane index 4 does not exist", "4 lanes"] },
+        { "a lane listed twice", l => l["spawners"]!["cars"]!["lanes"]!.AsArray().Add(2), ["spawners.cars.lanes", "lane index 2 is listed twice"] },
+        { "a road narrower than half a unit", l => l["roadWidth"] = 0.4, ["roadWidth", "0.4 is not a number from 0.5 to 10"] },
+        { "a road width that is text", l => l["roadWidth"] = "wide", ["roadWidth", "\"wide\" is not a number"] },
+        { "a field of view past its largest", l => l["camera"]!["fieldOfView"] = 121, ["camera.fieldOfView", "121", "10 to 120"] },
+        { "a decoration turned past a full turn", l => l["decoration"] = new JsonArray(new JsonObject { ["type"] = "tree", ["position"] = Point(20, 20), ["yaw"] = 361 }), ["decoration[0].yaw", "361", "-360 to 360"] },
+        { "waves of one number", l => l["spawners"]!["cars"]!["slow2Time"] = new JsonArray(1), ["spawners.cars.slow2Time", "[1] is not a range of seconds"] },
+        { "waves of three numbers", l => l["spawners"]!["cars"]!["hard1Time"] = new JsonArray(1, 2, 3), ["spawners.cars.hard1Time", "not a range of seconds"] },
+        { "waves that are text", l => l["spawners"]!["cars"]!["hard2Time"] = new JsonArray("1", 2), ["spawners.cars.hard2Time", "not a range of seconds"] },
+        { "waves that are one number", l => l["spawners"]!["cars"]!["hard3Time"] = 1, ["spawners.cars.hard3Time", "not a range of seconds"] },
+        { "waves just under the shortest", l => l["spawners"]!["cars"]!["slow1Time"] = new JsonArray(0.19, 1), ["spawners.cars.slow1Time", "not a range of seconds"] },
+        { "waves just over the longest", l => l["spawners"]!["cars"]!["slow1Time"] = new JsonArray(1, 60.5), ["spawners.cars.slow1Time", "not a range of seconds"] },
+        { "waves whose end comes before their start", l => l["spawners"]!["cars"]!["slow1Time"] = new JsonArray(2, 1), ["spawners.cars.slow1Time", "not a range of seconds"] },
+        { "a colour that is not hexadecimal", l => l["ground"]!["color"] = "#GG0000", ["ground.color", "\"#GG0000\" is not a colour"] },
+        { "a colour of the wrong length", l => l["ground"]!["color"] = "#74B45", ["ground.color", "is not a colour"] },
+        { "a colour that is a number", l => l["ground"]!["color"] = 7648350, ["ground.color", "7648350 is not a colour"] },
+        { "an unknown kind of decoration", l => l["decoration"] = new JsonArray(new JsonObject { ["type"] = "castle", ["position"] = Point(20, 20) }), ["decoration[0].type", "'castle' is not a kind of decoration"] },
     };
 
     [Theory]
@@ -116,6 +143,60 @@ public sealed class LevelLoaderTests
         Assert.Equal(4, level.Lanes.Count);
         Assert.InRange(level.Lanes[0].SampledPoints.Count, 88, 100);
         Assert.Equal(new Vector3(-12, 0, -4), level.BusRoutes[0].Start);
+    }
+
+    [Fact]
+    public void EveryOptionalFieldSetAwayFromItsDefaultIsReadBack()
+    {
+        // The wave times sit at the edges of what a file may ask for: both ends are allowed.
+        JsonObject file = Fixture();
+        file["roadWidth"] = 2.5;
+        file["camera"]!["fieldOfView"] = 65;
+        file["ground"]!["color"] = "#102030";
+        file["busNoSpawnArea"] = new JsonObject { ["center"] = new JsonArray(1, 0.5, 2), ["size"] = new JsonArray(3, 4, 5) };
+        file["spawners"]!["cars"] = new JsonObject
+        {
+            ["templates"] = new JsonArray("Car_Sedan"),
+            ["lanes"] = new JsonArray(3, 2, 1),
+            ["pathHistoryAmount"] = 2,
+            ["slowSpawnCap"] = 6,
+            ["hardSpawnCap"] = 12,
+            ["slow1Time"] = new JsonArray(0.2, 60),
+            ["slow2Time"] = new JsonArray(1.1, 2.1),
+            ["hard1Time"] = new JsonArray(0.9, 1.3),
+            ["hard2Time"] = new JsonArray(0.7, 1.1),
+            ["hard3Time"] = new JsonArray(0.4, 0.4),
+        };
+        file["spawners"]!["bikes"] = new JsonObject { ["templates"] = new JsonArray("Car_Sedan"), ["lanes"] = new JsonArray(0, 1), ["pathHistoryAmount"] = 1 };
+        file["decoration"] = new JsonArray(
+            new JsonObject { ["type"] = "building", ["position"] = new JsonArray(5, 1, 6), ["size"] = new JsonArray(2, 3, 4), ["color"] = "#40506070", ["yaw"] = -45 },
+            new JsonObject { ["type"] = "tree", ["position"] = Point(7, 8) });
+
+        LevelData level = LevelLoader.Parse(file.ToJsonString(), File, 9, name => name is "Car_Sedan" or "Bus");
+
+        Assert.Equal(2.5f, level.RoadWidth);
+        Assert.Equal(65f, level.Camera.FieldOfView);
+        Assert.Equal(Color.FromHex("#102030"), level.Ground.Color);
+        Assert.Equal(new Vector2(60, 40), level.Ground.Size);
+        Assert.Equal(new BoxData(new Vector3(1, 0.5f, 2), new Vector3(3, 4, 5)), level.BusNoSpawnArea);
+        Assert.Equal(new Vector3(90, 180, 0), level.Lanes[0].Warning.Rotation);
+        Assert.Equal(Vector3.Zero, level.BusRoutes[0].Warning.Rotation);
+
+        LaneSpawnerData cars = level.Cars!;
+        Assert.Equal([3, 2, 1], cars.Lanes);
+        Assert.Equal((2, 6, 12), (cars.PathHistoryAmount, cars.SlowSpawnCap, cars.HardSpawnCap));
+        Assert.Equal(
+            [new Vector2(0.2f, 60), new Vector2(1.1f, 2.1f), new Vector2(0.9f, 1.3f), new Vector2(0.7f, 1.1f), new Vector2(0.4f, 0.4f)],
+            [cars.Slow1Time, cars.Slow2Time, cars.Hard1Time, cars.Hard2Time, cars.Hard3Time]);
+        Assert.Equal([0, 1], level.Bikes!.Lanes);
+        Assert.Equal(1, level.Bikes.PathHistoryAmount);
+
+        Assert.Equal(
+            [
+                new DecorationData("building", new Vector3(5, 1, 6), new Vector3(2, 3, 4), Color.FromHex("#40506070"), -45),
+                new DecorationData("tree", new Vector3(7, 0, 8), Vector3.One, new Color(0.9f, 0.85f, 0.75f), 0),
+            ],
+            level.Decoration);
     }
 
     [Theory]

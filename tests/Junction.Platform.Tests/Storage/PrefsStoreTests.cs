@@ -135,6 +135,63 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0, Open().Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeletionAfterASaveMakesTheStoreDirtyUntilTheNextSave(bool all)
+    {
+        PrefsStore store = Open();
+        store.SetInt("RatedApp", 1);
+        store.SetInt("Bombs", 2);
+        store.Save();
+
+        if (all)
+        {
+            store.DeleteAll();
+        }
+        else
+        {
+            store.DeleteKey("RatedApp");
+        }
+
+        Assert.True(store.Dirty);
+        store.Save();
+        Assert.False(store.Dirty);
+
+        PrefsStore reopened = Open();
+        Assert.False(reopened.HasKey("RatedApp"));
+        Assert.Equal(all ? 0 : 1, reopened.Count);
+    }
+
+    [Fact]
+    public void ANullStringIsRefusedAndTheStoreStaysAsItWas()
+    {
+        PrefsStore store = Open();
+        store.SetString("topname", "Ann");
+        store.Save();
+
+        Assert.Throws<ArgumentNullException>(() => store.SetString("topname", null!));
+
+        Assert.False(store.Dirty);
+        Assert.Equal("Ann", store.GetString("topname"));
+    }
+
+    [Fact]
+    public void KeysAreWrittenInOrdinalOrder()
+    {
+        PrefsStore store = Open();
+        foreach (string key in new[] { "b", "é", "B", "10", "a", "9", "_" })
+        {
+            store.SetInt(key, 1);
+        }
+
+        store.Save();
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(_folder.PathOf(PrefsStore.FileName)));
+        string[] written = [.. file.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name)];
+        Assert.Equal(["10", "9", "B", "_", "a", "b", "é"], written);
+    }
+
     [Fact]
     public void SaveWritesOnlyWhenSomethingChanged()
     {
@@ -403,6 +460,37 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(7, Open().GetInt("TotalCars"));
     }
 
+    [Fact]
+    public void AChangeMadeWhileABackgroundSaveRunsIsPutOnDiskByTheNext()
+    {
+        using var held = new HeldWrite();
+        PrefsStore store = SaveTwiceWhileTheFirstIsHeld(held);
+        held.Release();
+        store.WaitForBackgroundSaves();
+
+        Assert.False(store.Dirty);
+        Assert.Equal(2, Open().GetInt("HighScore"));
+    }
+
+    [Fact]
+    public void ASaveWaitsForTheBackgroundSavesSoThatNoOlderCopyLandsAfterIt()
+    {
+        using var held = new HeldWrite();
+        PrefsStore store = SaveTwiceWhileTheFirstIsHeld(held);
+        store.SetInt("HighScore", 3);
+
+        // The save at exit starts while both background saves are still to finish.
+        var exit = new Thread(store.Save);
+        exit.Start();
+        SpinWait.SpinUntil(() => (exit.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(30));
+        held.Release();
+        exit.Join();
+        store.WaitForBackgroundSaves();
+
+        Assert.False(store.Dirty);
+        Assert.Equal(3, Open().GetInt("HighScore"));
+    }
+
     private static void WriteAs(PrefsStore store, string type)
     {
         switch (type)
@@ -427,6 +515,18 @@ public sealed class PrefsStoreTests : IDisposable
     };
 
     private PrefsStore Open() => new(_folder.Root, Log());
+
+    /// <summary>A store whose background save of 1 is held at the disk while a save of 2 is asked for.</summary>
+    private PrefsStore SaveTwiceWhileTheFirstIsHeld(HeldWrite held)
+    {
+        var store = new PrefsStore(_folder.Root, Log()) { WriteFile = held.Write };
+        store.SetInt("HighScore", 1);
+        store.SaveInBackground();
+        held.WaitUntilHeld();
+        store.SetInt("HighScore", 2);
+        store.SaveInBackground();
+        return store;
+    }
 
     private EngineLog Log() => new(null, LogLevel.Warning, _logged);
 }
