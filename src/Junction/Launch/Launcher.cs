@@ -19,6 +19,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // Listening from the start: a quit asked while the game starts is taken at its first frame.
+        using QuitSignals signals = QuitSignals.Listen();
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -59,6 +61,7 @@ internal static class Launcher
         }
 
         using Engine running = engine;
+        signals.Attach(engine);
         engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
         if (!options.Headless)
         {
@@ -121,11 +124,20 @@ internal static class Launcher
             return DataFault(ex.Message, options, error, engine.Log);
         }
 
-        if (window == null)
+        try
         {
-            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
+            return window == null ? RunHeadless(engine, options.Frames ?? 0, options.Stats, output) : RunWindow(engine, window, error);
         }
+        finally
+        {
+            // However the run ended (its frames, QUIT, the window closed, a signal), the recording
+            // is closed before the progress is flushed and the log closed by the engine's end.
+            JunctionGame.CloseRecording();
+        }
+    }
 
+    private static int RunWindow(Engine engine, GameWindow window, TextWriter error)
+    {
         int code = window.Run(error);
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         return code;
