@@ -92,7 +92,17 @@ public sealed class LoopbackAccountServer : IDisposable
 
                 break;
             case "/v1/token":
-                LoopbackListener.Answer(response, 200, new JsonObject { ["id_token"] = "renewed-id", ["refresh_token"] = "renewed-refresh", ["user_id"] = "cloud-7", ["expires_in"] = "3600" }.ToJsonString());
+                // A refresh token names its user, as the one handed out at the sign-in does.
+                string refresh = LoopbackListener.ParsePairs(body).GetValueOrDefault("refresh_token") ?? string.Empty;
+                if (refresh.StartsWith("refresh-of-", StringComparison.Ordinal))
+                {
+                    LoopbackListener.Answer(response, 200, new JsonObject { ["id_token"] = "renewed-id", ["refresh_token"] = refresh, ["user_id"] = refresh["refresh-of-".Length..], ["expires_in"] = "3600" }.ToJsonString());
+                }
+                else
+                {
+                    Error(response, "INVALID_REFRESH_TOKEN");
+                }
+
                 break;
             case "/v1/accounts:delete":
                 if (RefuseDeletion)

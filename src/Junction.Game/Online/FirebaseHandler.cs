@@ -30,7 +30,11 @@ public sealed partial class FirebaseHandler : Behaviour
     public static FirebaseHandler? instance;
 
     /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
-    public static int currentLevel { get; internal set; }
+    public static int currentLevel
+    {
+        get => Round.State.GameSession.Current.Level;
+        internal set => Round.State.GameSession.Current.Level = value;
+    }
 
     /// <summary>Display name of each level, index = level − 1.</summary>
     public string[] _levelNames = LevelTable.Levels.Select(l => l.name).ToArray();

@@ -31,8 +31,6 @@ public sealed class PerkUnlockPopUps : Behaviour
     /// <summary>The round display, for the screen flash.</summary>
     public Level_UI? levelUIScript;
 
-    /// <summary>The round's pop-up pauses.</summary>
-    public PopUpPauses? popUpPauses;
 
     /// <summary>The perk announced now, or -1.</summary>
     public int shownPerk = -1;
@@ -43,7 +41,6 @@ public sealed class PerkUnlockPopUps : Behaviour
     public override void Start()
     {
         levelUIScript = GetComponent<Level_UI>();
-        popUpPauses = GetComponent<PopUpPauses>();
     }
 
     /// <summary>Hides the pop-up and its pictures if shown; otherwise shows it with a screen flash.</summary>
@@ -80,10 +77,7 @@ public sealed class PerkUnlockPopUps : Behaviour
         if (_waiting.Count > 0)
         {
             Present(_waiting.Dequeue());
-            return;
         }
-
-        popUpPauses?.Release(popUpBox);
     }
 
     /// <summary>Announces bomb perk 1.</summary>
@@ -141,10 +135,6 @@ public sealed class PerkUnlockPopUps : Behaviour
         }
 
         shownPerk = perk;
-        if (popUpBox != null)
-        {
-            popUpPauses?.Hold(popUpBox);
-        }
     }
 
     private GameObject? Picture(PowerUpKind kind) => kind switch

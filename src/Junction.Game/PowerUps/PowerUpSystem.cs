@@ -154,8 +154,6 @@ public sealed class PowerUpSystem : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The round's pop-up pauses.</summary>
-    public PopUpPauses? popUpPauses;
 
     /// <summary>The bomb.</summary>
     public Bomb? bombScript;
@@ -184,7 +182,6 @@ public sealed class PowerUpSystem : Behaviour
     public override void Start()
     {
         levelStatesScript = GetComponent<LevelStates>();
-        popUpPauses = GetComponent<PopUpPauses>();
         bombScript = GetComponent<Bomb>();
         boostScript = GetComponent<Boost>();
         roadBlockScript = GetComponent<RoadBlock>();
@@ -241,10 +238,6 @@ public sealed class PowerUpSystem : Behaviour
         }
 
         powerUpMenu?.SetActive(true);
-        if (powerUpMenu != null)
-        {
-            popUpPauses?.Hold(powerUpMenu);
-        }
     }
 
     /// <summary>Each power-up at 0 shows its empty equip button instead of the real one.</summary>
@@ -274,7 +267,7 @@ public sealed class PowerUpSystem : Behaviour
     /// then finds the key set, so the pop-up never opens twice.
     /// </remarks>
     public void UnlockTurboButton() =>
-        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, TurboUnlockAmount, turboButton, turboButtonLocked, popUpTurboMode, popUpPauses, levelUIScript);
+        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, TurboUnlockAmount, turboButton, turboButtonLocked, popUpTurboMode, levelUIScript);
 
     /// <summary>Counts a score change towards the next unlock and opens the choice at 150.</summary>
     public void UnlockPowerUpChoice()
@@ -292,10 +285,6 @@ public sealed class PowerUpSystem : Behaviour
         }
 
         popUpPowerUpChoice?.SetActive(true);
-        if (popUpPowerUpChoice != null)
-        {
-            popUpPauses?.Hold(popUpPowerUpChoice);
-        }
 
         bombUnlockSection?.SetActive(!bombEnabled);
         boostUnlockSection?.SetActive(!boostEnabled);
@@ -390,7 +379,6 @@ public sealed class PowerUpSystem : Behaviour
 
         powerUpMenu.SetActive(false);
         powerUpProgressMenu?.SetActive(false);
-        popUpPauses?.Release(powerUpMenu);
         onRoundStarted?.Invoke();
     }
 
@@ -398,7 +386,7 @@ public sealed class PowerUpSystem : Behaviour
     public static bool AnyEquipped => bombEquipped || boostEquipped || roadBlockEquipped;
 
     /// <summary>Hides the turbo pop-up if shown; otherwise shows it and pauses.</summary>
-    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode, popUpPauses);
+    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode);
 
     /// <summary>Shows or hides the perk progress menu.</summary>
     public void TogglePowerUpProgressMenu() => Toggle(powerUpProgressMenu);

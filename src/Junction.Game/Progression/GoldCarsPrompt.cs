@@ -1,13 +1,11 @@
 using System.Collections;
 using Junction.Game.Online;
-using Junction.Game.Round;
-using Junction.Game.Round.State;
 
 namespace Junction.Game.Progression;
 
 /// <summary>
 /// The introductions of levels 2 and 3: when the level list armed one for the level being started,
-/// it shows once, over the paused round, at the end of the round's first frame.
+/// it shows once, holding the round, at the end of the round's first frame.
 /// </summary>
 public sealed class GoldCarsPrompt : Behaviour
 {
@@ -48,25 +46,9 @@ public sealed class GoldCarsPrompt : Behaviour
         }
     }
 
-    private static void Open(GameObject? popUp)
-    {
-        if (popUp == null)
-        {
-            return;
-        }
+    // Each introduction holds the round while it is shown (its builder gives it the hold), so it
+    // stacks with the power-up menu or any other pop-up open at the round's start.
+    private static void Open(GameObject? popUp) => popUp?.SetActive(true);
 
-        ScriptHolder.Get<Pause>()?.PauseGame();
-        popUp.SetActive(true);
-    }
-
-    private static void Close(GameObject? popUp)
-    {
-        if (popUp == null)
-        {
-            return;
-        }
-
-        ScriptHolder.Get<Pause>()?.PauseGame();
-        popUp.SetActive(false);
-    }
+    private static void Close(GameObject? popUp) => popUp?.SetActive(false);
 }

@@ -153,7 +153,7 @@ public sealed partial class Medals : Behaviour
             return;
         }
 
-        state.score += v;
+        state.Round.AddPoints(v);
         state.CheckHighScore();
         (levelUI ??= GetComponent<Level_UI>())?.UpdateScoreText();
         CheckMedals();

@@ -9,8 +9,8 @@ public static class RoundStats
     /// <summary>The engine frame at whose end the level's scene was loaded.</summary>
     public static long sceneLoadFrame;
 
-    /// <summary>The level number of the scene being played (0 outside a level).</summary>
-    public static int level;
+    /// <summary>The level being played, or last played (0 before any); the session's.</summary>
+    public static int level => State.GameSession.Current.Level;
 
     /// <summary>Cars created by the car spawner this round.</summary>
     public static int spawnedCars;
@@ -35,7 +35,7 @@ public static class RoundStats
     {
         ArgumentNullException.ThrowIfNull(engine);
         sceneLoadFrame = engine.frameCount;
-        level = levelNumber;
+        State.GameSession.For(engine).Level = levelNumber;
         spawnedCars = 0;
         spawnedBikes = 0;
         spawnedBuses = 0;
@@ -47,7 +47,6 @@ public static class RoundStats
     public static void Reset()
     {
         sceneLoadFrame = 0;
-        level = 0;
         spawnedCars = 0;
         spawnedBikes = 0;
         spawnedBuses = 0;

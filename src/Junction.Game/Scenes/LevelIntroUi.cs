@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 
 namespace Junction.Game.Scenes;
@@ -31,6 +32,7 @@ public static class LevelIntroUi
         text.text = TextWrap.Wrap(text.text, 42);
         text.color = UiKit.MutedInkColor;
         UiKit.Button(panel, closeName, "LETS GO", "play", UiKit.Centre, new Vector2(0f, -122f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close);
+        overlay.AddComponent<PauseHold>();
         overlay.SetActive(false);
         return overlay;
     }

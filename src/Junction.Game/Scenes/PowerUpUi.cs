@@ -65,7 +65,6 @@ public static class PowerUpUi
 
         // The order of these components is the order of their starts: the inventory loads the unlocks
         // the perks refresh from, and the perks load the flags the power-ups set their times by.
-        scriptHolder.AddComponent<PopUpPauses>();
         PowerUpSystem powerUps = scriptHolder.AddComponent<PowerUpSystem>();
         PowerUpPerks perks = scriptHolder.AddComponent<PowerUpPerks>();
         Bomb bomb = scriptHolder.AddComponent<Bomb>();
@@ -250,6 +249,9 @@ public static class PowerUpUi
         RectTransform fill = UiKit.Fill(root, name);
         UiKit.Dim(fill.transform);
         screen = fill.gameObject;
+
+        // Every pop-up of the power-ups stops the round while it is shown.
+        screen.AddComponent<PauseHold>();
         return UiKit.Panel(fill.transform, name + "Panel", UiKit.Centre, Vector2.Zero, size).transform;
     }
 
@@ -420,7 +422,6 @@ public static class PowerUpUi
         hint.color = UiKit.MutedInkColor;
         RectTransform row = UiKit.Element(panel, "Options", UiKit.Centre, new Vector2(0f, -52f), new Vector2(900f, 320f));
         row.gameObject.AddComponent<CentreRow>().spacing = 296f;
-        PopUpPauses? pauses = powerUps.GetComponent<PopUpPauses>();
         for (int i = 0; i < 3; i++)
         {
             Image card = Card(row.transform, ChoiceNames[i] + "Section", new Vector2((i - 1) * 296f, 0f), UiKit.SecondaryColor, new Vector2(272f, 300f));
@@ -429,7 +430,6 @@ public static class PowerUpUi
             Text info = UiKit.Label(card.transform, "Info", TextLines.Balance(Localized.Get(Infos[i]), 18), 18, UiKit.Centre, new Vector2(0f, -42f), new Vector2(240f, 50f), onPanel: true);
             info.color = UiKit.MutedInkColor;
             Button unlock = UiKit.Button(card.transform, ChoiceNames[i], "UNLOCK", "check", UiKit.Centre, new Vector2(0f, -106f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, powerUps.TogglePowerUpChoice);
-            unlock.onClick.AddListener(() => pauses?.Release(choice));
             switch (i)
             {
                 case 0:

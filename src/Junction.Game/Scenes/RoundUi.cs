@@ -76,7 +76,7 @@ public static class RoundUi
         BuildPauseMenu(root, scriptHolder, pause, hub);
         GameOverUi.Build(root, hub);
         MedalPopUpUi.Build(root, medals);
-        TutorialUi.BuildHints(scriptHolder, root, pause);
+        TutorialUi.BuildHints(scriptHolder, root);
         LevelIntroUi.Build(scriptHolder, root);
         RatePromptUi.Build();
         SocialUi.Build(hub);

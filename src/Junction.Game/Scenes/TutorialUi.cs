@@ -83,20 +83,17 @@ public static class TutorialUi
     }
 
     /// <summary>Adds the two in-round hints to a round's script holder, their pop-ups on the round's canvas.</summary>
-    public static Junction.Game.Tutorial.Tutorial BuildHints(GameObject scriptHolder, Transform root, Pause pause)
+    public static Junction.Game.Tutorial.Tutorial BuildHints(GameObject scriptHolder, Transform root)
     {
         ArgumentNullException.ThrowIfNull(scriptHolder);
-        ArgumentNullException.ThrowIfNull(pause);
         Junction.Game.Tutorial.Tutorial hints = scriptHolder.AddComponent<Junction.Game.Tutorial.Tutorial>();
         hints.thisIsYourPowerUpPopUp = Hint(root, "PowerUpHint", "boost", "HINT POWER-UP TITLE", "HINT POWER-UP TEXT", ClosePowerUpHintButton, () =>
         {
             hints.ToggleThisIsYourPowerUp();
-            pause.PauseGame();
         });
         hints.thisIsYourProgressPopUp = Hint(root, "ProgressHint", "medal", "HINT PROGRESS TITLE", "HINT PROGRESS TEXT", CloseProgressHintButton, () =>
         {
             hints.ToggleThisIsYourProgress();
-            pause.PauseGame();
         });
 
         // The power-up hint belongs to the moment a player first leaves the power-up menu with one
@@ -132,6 +129,7 @@ public static class TutorialUi
         text.text = TextWrap.Wrap(text.text, 40);
         text.color = UiKit.MutedInkColor;
         UiKit.Button(panel, closeName, "GOT IT", "check", UiKit.Centre, new Vector2(0f, -112f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close);
+        overlay.AddComponent<PauseHold>();
         overlay.SetActive(false);
         return overlay;
     }

@@ -58,8 +58,7 @@ public static class GameStatics
     /// </summary>
     public static void ResetFlags()
     {
-        LevelStates.gameOver = false;
-        GlobalStates.paused = false;
+        GameSession.Current.BeginRound();
         CarCollide.canUseBomb = false;
         RoundStats.Reset();
 

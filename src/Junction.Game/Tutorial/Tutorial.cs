@@ -25,13 +25,11 @@ public sealed class Tutorial : Behaviour
     /// <summary>The score at the last change.</summary>
     public int previousScore;
 
-    private Pause? _pause;
     private LevelStates? _levelStates;
 
     /// <inheritdoc/>
     public override void Start()
     {
-        _pause = GetComponent<Pause>();
         _levelStates = GetComponent<LevelStates>();
         previousScore = _levelStates?.score ?? 0;
     }
@@ -65,7 +63,6 @@ public sealed class Tutorial : Behaviour
         if (left == 1)
         {
             ToggleThisIsYourProgress();
-            _pause?.PauseGame();
             PlayerPrefs.SetInt(SaveKeys.ProgressCounter, 0);
         }
     }
@@ -87,7 +84,6 @@ public sealed class Tutorial : Behaviour
         else
         {
             thisIsYourPowerUpPopUp.SetActive(true);
-            _pause?.PauseGame();
         }
     }
 

@@ -43,7 +43,6 @@ public sealed class Level_UI : Behaviour
     public override void Start()
     {
         levelStatesScript = GetComponent<LevelStates>();
-        LevelStates.gameOver = false;
         GameOverMessage();
         canvas = GameObject.FindWithTag(TextCanvasTag);
         RoundEndHub.instance?.gameOverScreen?.SetActive(false);

@@ -4,9 +4,9 @@ using Junction.Game.Round.State;
 namespace Junction.Game.UI;
 
 /// <summary>
-/// The player's own pause: the pause button and the Esc key toggle the round's pause and show the
-/// pause menu (or, in a scene without one, a plain overlay). A pause that a pop-up started belongs to that
-/// pop-up, so the button leaves it alone; after the crash there is nothing to pause.
+/// The player's own pause: the pause button and the Esc key take or give back the player's hold on
+/// the round and show the pause menu (or, in a scene without one, a plain overlay). They act in
+/// any round that has not crashed, whatever pop-up holds it too; after the crash there is nothing to pause.
 /// </summary>
 public sealed class PauseOverlay : Behaviour
 {
@@ -41,26 +41,24 @@ public sealed class PauseOverlay : Behaviour
         }
     }
 
-    /// <summary>Pauses a running round with the overlay, or resumes the round this overlay paused.</summary>
+    /// <summary>
+    /// Takes the player's hold with the menu (or the overlay) on a round that has not crashed, or
+    /// gives it back and hides them. Pop-ups holding the round at the same moment keep their holds.
+    /// </summary>
     public void TogglePause()
     {
-        if (pauseScript == null || LevelStates.gameOver)
-        {
-            return;
-        }
-
-        bool ownPause = overlay != null && overlay.activeSelf;
-        if (GlobalStates.paused && !ownPause)
+        if (pauseScript == null || (!pauseScript.IsHeld && LevelStates.gameOver))
         {
             return;
         }
 
         pauseScript.PauseGame();
+        bool held = pauseScript.IsHeld;
         if (menu == null)
         {
-            overlay?.SetActive(GlobalStates.paused);
+            overlay?.SetActive(held);
         }
-        else if (menu.IsShown != GlobalStates.paused)
+        else if (menu.IsShown != held)
         {
             menu.TogglePauseMenu();
         }

@@ -281,7 +281,6 @@ public sealed class RoundEndHub : Behaviour
     {
         Debug.Log("SETTING TIMESCALE TO 1");
         Time.timeScale = 1f;
-        GlobalStates.paused = false;
         FirebaseHandler.instance?.Setup();
         yield return new WaitForEndOfFrame();
     }

@@ -59,6 +59,12 @@ public sealed class SignInPopup : Behaviour
     public void Confirm()
     {
         string name = field?.value.Trim() ?? string.Empty;
+        if (!ProfileName.IsValid(name))
+        {
+            // The pop-up stays open: a name of nothing but spaces would name nobody.
+            return;
+        }
+
         RoundEndHub.instance?.HideSignInPopup();
         FacebookHandler.instance?.SignInAs(name);
     }

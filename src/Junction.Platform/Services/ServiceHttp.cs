@@ -91,7 +91,7 @@ public sealed class ServiceHttp : IDisposable
             {
                 string code = ErrorOf(answer);
                 int subcode = answer?["error"]?["error_subcode"] is JsonValue sub && sub.TryGetValue(out int n) ? n : 0;
-                throw new CloudAuthException($"HTTP {((int)response.StatusCode).ToString(CultureInfo.InvariantCulture)} {code}".TrimEnd(), subcode);
+                throw new CloudAuthException($"HTTP {((int)response.StatusCode).ToString(CultureInfo.InvariantCulture)} {code}".TrimEnd(), subcode, (int)response.StatusCode);
             }
 
             return answer ?? throw new CloudAuthException("the answer is not a JSON object");

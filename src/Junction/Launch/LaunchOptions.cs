@@ -113,9 +113,9 @@ internal sealed record LaunchOptions
             return "--record and --replay name the same file: the recording would overwrite the replay.";
         }
 
-        if (Profile != null && Profile.Trim().Length is 0 or > LocalProfiles.MaxNameLength)
+        if (Profile != null && ProfileName.Problem(Profile) is string problem)
         {
-            return $"--profile needs a name of 1 to {LocalProfiles.MaxNameLength} characters (got '{Profile}').";
+            return $"--profile needs a name of 1 to {ProfileName.MaxLength} characters with a visible one and no control character: {problem}.";
         }
 
         if (DatabaseUrl != null && !ServiceAddress.IsAllowed(DatabaseUrl))

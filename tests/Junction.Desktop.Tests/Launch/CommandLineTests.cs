@@ -39,6 +39,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("   ", "visible")]
+    [InlineData("Ann\nBo", "control")]
+    public void A_profile_name_without_a_visible_character_or_with_a_line_break_is_refused(string name, string named)
+    {
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(["--headless", "--frames", "1", "--profile", name], new StringWriter(), error);
+        Assert.Equal(2, code);
+        Assert.Contains("--profile", error.ToString());
+        Assert.Contains(named, error.ToString());
+        Assert.DoesNotContain("Ann\nBo", error.ToString());
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("  ")]
     public void An_empty_data_folder_is_refused_rather_than_taken_for_the_usual_one(string dataDir)

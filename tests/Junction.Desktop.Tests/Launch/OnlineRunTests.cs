@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Junction.Desktop.Tests.Support;
 using Junction.Launch;
+using Junction.Platform.Services.SignIn;
 using Junction.TestServers;
 
 namespace Junction.Desktop.Tests.Launch;
@@ -39,6 +40,68 @@ public sealed class OnlineRunTests
         Assert.Equal(0, report["online"]!["inFlight"]!.GetValue<int>());
         Assert.True(report["online"]!["failed"]!.GetValue<int>() >= 1);
         Assert.Contains("still in flight at exit were dropped", File.ReadAllText(folder.PathOf("junction.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_runs_of_a_profile_with_cloud_sign_in_are_the_same_cloud_user_whose_refresh_token_alone_is_kept_owner_only()
+    {
+        using var folder = new TempFolder();
+        using var database = new LoopbackDatabaseServer();
+        using var accounts = new LoopbackAccountServer();
+        File.WriteAllText(folder.PathOf("settings.json"), new JsonObject
+        {
+            ["database-url"] = database.Url,
+            ["api-key"] = LoopbackAccountServer.ApiKey,
+            ["auth-url"] = accounts.AuthUrl,
+            ["token-url"] = accounts.TokenUrl,
+        }.ToJsonString());
+
+        string first = Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann")["online"]!["playerId"]!.GetValue<string>();
+        string second = Run(folder, "--level", "1", "--frames", "30")["online"]!["playerId"]!.GetValue<string>();
+
+        Assert.StartsWith("anon-", first, StringComparison.Ordinal);
+        Assert.Equal(first, second);
+        Assert.Single(accounts.Seen, s => s.Contains("accounts:signUp", StringComparison.Ordinal));
+        Assert.Equal("Ann", JsonNode.Parse(database.Dump("players/" + first))!["n"]!.GetValue<string>());
+        string kept = folder.PathOf(RefreshTokenFile.FileName);
+        Assert.Contains("refresh-of-" + first, File.ReadAllText(kept), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder.Root, "*", SearchOption.AllDirectories))
+        {
+            string text = File.ReadAllText(file);
+            Assert.DoesNotContain("id-token", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("renewed-id", text, StringComparison.Ordinal);
+            Assert.True(file == kept || !text.Contains("refresh-of-", StringComparison.Ordinal), file);
+        }
+    }
+
+    [Fact]
+    public void A_refused_refresh_token_makes_a_new_cloud_user_and_says_so()
+    {
+        using var folder = new TempFolder();
+        using var database = new LoopbackDatabaseServer();
+        using var accounts = new LoopbackAccountServer();
+        File.WriteAllText(folder.PathOf("settings.json"), new JsonObject
+        {
+            ["database-url"] = database.Url,
+            ["api-key"] = LoopbackAccountServer.ApiKey,
+            ["auth-url"] = accounts.AuthUrl,
+            ["token-url"] = accounts.TokenUrl,
+        }.ToJsonString());
+        string first = Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann")["online"]!["playerId"]!.GetValue<string>();
+        string kept = folder.PathOf(RefreshTokenFile.FileName);
+        File.WriteAllText(kept, File.ReadAllText(kept).Replace("refresh-of-", "revoked-", StringComparison.Ordinal));
+
+        string second = Run(folder, "--level", "1", "--frames", "30")["online"]!["playerId"]!.GetValue<string>();
+
+        Assert.NotEqual(first, second);
+        string log = File.ReadAllText(folder.PathOf("junction.log"));
+        Assert.Contains("was refused (HTTP 400 INVALID_REFRESH_TOKEN); a new cloud user is made", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("revoked-", log, StringComparison.Ordinal);
     }
 
     [Fact]

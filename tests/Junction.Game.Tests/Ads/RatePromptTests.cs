@@ -127,7 +127,7 @@ public sealed class RatePromptTests
     {
         using var game = new UiGame();
         game.StartLevel(1);
-        game.State.score = 130;
+        game.State.Round.AddPoints(130);
         ScriptHolder.Get<Pause>()!.PauseGame();
         RoundEndHub.instance!.WatchFullScreenAd();
         int loads = game.SceneLoads;
@@ -141,7 +141,7 @@ public sealed class RatePromptTests
     private static void EndRound(UiGame game, int score, bool newRecord)
     {
         game.StartLevel(1);
-        game.State.score = score;
+        game.State.Round.AddPoints(score);
         game.State.newRecord = newRecord;
         game.Crash();
         game.Host.Step();

@@ -45,13 +45,21 @@ public sealed class DecorationTests
         string before = Pose(go);
 
         // The round's flags stop the round's effects; the clock keeps running, so only the flag can stop them.
-        LevelStates.gameOver = stop == Stop.GameOver;
-        GlobalStates.paused = stop == Stop.Paused;
+        RoundState round = GameSession.Current.Round;
+        if (stop == Stop.GameOver)
+        {
+            round.Crash();
+        }
+        else if (stop == Stop.Paused)
+        {
+            round.Hold(go);
+            Time.timeScale = 1f;
+        }
+
         StepAndDraw(engine, 5);
 
         Assert.Equal(freezes, before == Pose(go));
-        LevelStates.gameOver = false;
-        GlobalStates.paused = false;
+        GameSession.Current.BeginRound();
         StepAndDraw(engine, 1);
         Assert.NotEqual(before, Pose(go));
     }
@@ -75,11 +83,12 @@ public sealed class DecorationTests
 
         // A change while paused arms the burst, but nothing sprays until the round runs again.
         water.Clear();
-        GlobalStates.paused = true;
+        game.State.Round.Hold(basin);
+        Time.timeScale = 1f;
         game.Score(1);
         game.Host.Step(40);
         Assert.Equal(0, water.particleCount);
-        GlobalStates.paused = false;
+        game.State.Round.Release(basin);
         game.Host.Step(40);
         Assert.Equal(0, water.particleCount);
     }

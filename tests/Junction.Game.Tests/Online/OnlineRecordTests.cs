@@ -44,11 +44,11 @@ public sealed class OnlineRecordTests
     }
 
     [Theory]
-    [InlineData("Ann", "Ann")]
+    [InlineData(null, "Ann")]
     [InlineData("   ", FirebaseHandler.DefaultName)]
-    public void APlayerWithoutARecordGetsOneFromHisLocalProgress(string profile, string name)
+    public void APlayerWithoutARecordGetsOneFromHisLocalProgress(string? shown, string name)
     {
-        using var rig = new OnlineRig(profile: profile);
+        using var rig = new OnlineRig(signIn: (work, profiles) => new ScriptedSignIn(profiles, work) { DisplayName = shown });
         PlayerPrefs.SetInt(SaveKeys.HighScoreOf(3), 7);
         PlayerPrefs.SetInt(SaveKeys.TotalCars, 41);
         PlayerPrefs.SetInt(SaveKeys.MedalOf(4), 1);

@@ -14,13 +14,16 @@ internal sealed class ScriptedSignIn(LocalProfiles profiles, ServiceWork work) :
 
     public int FriendQueries { get; private set; }
 
+    /// <summary>The name the provider reports for the player instead of the profile's (a social account may have none).</summary>
+    public string? DisplayName { get; set; }
+
     public string Provider => profiles.Provider;
 
     public bool IsInitialized => profiles.IsInitialized;
 
     public bool IsLoggedIn => profiles.IsLoggedIn;
 
-    public SignedInUser? CurrentUser => profiles.CurrentUser;
+    public SignedInUser? CurrentUser => DisplayName != null && profiles.CurrentUser is { } user ? user with { DisplayName = DisplayName } : profiles.CurrentUser;
 
     public string? IdToken => profiles.IdToken;
 

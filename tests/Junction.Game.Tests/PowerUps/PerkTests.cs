@@ -25,7 +25,7 @@ public sealed class PerkTests
 
     private static void NearMiss(UiGame game)
     {
-        game.State.nearMisses++;
+        game.State.Round.AddNearMiss();
         game.Host.Step();
     }
 

@@ -85,7 +85,7 @@ public sealed class MedalTests
         for (int i = 0; i < nearMisses; i++)
         {
             game.Medals.UpdateScore(1);
-            game.State.nearMisses++;
+            game.State.Round.AddNearMiss();
             game.Medals.CheckNearMisses();
         }
 

@@ -146,7 +146,7 @@ public sealed class SpawningTests
         spawner.hardMode2 = 120;
         spawner.hardWave = hard;
         spawner.vehiclesLeft = 5;
-        spawner._levelStates!.score = score;
+        spawner._levelStates!.Round.AddPoints(score);
 
         SpawnNow(spawner);
 

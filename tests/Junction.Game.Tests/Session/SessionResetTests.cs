@@ -37,7 +37,7 @@ public sealed class SessionResetTests
             game.Parked(VehicleTemplates.CarNames[0], new Vector3(0.3f, 0f, 0f), 0f);
             game.Step(3);
             Assert.True(LevelStates.gameOver);
-            GlobalStates.paused = true;
+            GameSession.Current.Round.Hold(game);
             CarCollide.canUseBomb = true;
             AudioListener.volume = 0.25f;
             Application.Quit();
@@ -64,7 +64,7 @@ public sealed class SessionResetTests
         game.Step();
         FirebaseHandler hub = FirebaseHandler.instance!;
         LevelStates.gameOver = true;
-        GlobalStates.paused = true;
+        GameSession.Current.Round.Hold(hub);
         CarCollide.canUseBomb = true;
 
         Component.FindObjectOfType<MainMenu_UI>()!.ResetProgress();

@@ -43,30 +43,32 @@ public sealed class RoundStateTests
     }
 
     [Theory]
-    [InlineData(true, 2, "HighScore2")]
-    [InlineData(true, 5, "HighScore5")]
-    [InlineData(false, 2, "HighScore")]
-    [InlineData(true, 7, null)]
-    public void TheLevelPicksItsBestScoreKey(bool withHub, int level, string? key)
+    [InlineData(true, 2)]
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    [InlineData(true, 7)]
+    public void TheBestGoesToTheLevelOfTheSceneWhateverTheHubBeganLast(bool withHub, int hubLevel)
     {
         using var game = new UiGame();
-        if (withHub && key == null)
+        if (withHub && LevelTable.Find(hubLevel) == null)
         {
-            // A level outside the table is refused, so the hub never holds one and no best is kept.
+            // A level outside the table is refused, so the session never holds one.
             FirebaseHandler.EnsureInstance();
-            Assert.Throws<ArgumentOutOfRangeException>(() => FirebaseHandler.BeginLevel(level));
+            Assert.Throws<ArgumentOutOfRangeException>(() => FirebaseHandler.BeginLevel(hubLevel));
             Assert.Equal(0, FirebaseHandler.currentLevel);
         }
         else if (withHub)
         {
-            FirebaseHandler.BeginLevel(level);
+            FirebaseHandler.BeginLevel(hubLevel);
         }
 
         game.StartLevel(2, withHub: false);
         game.Score(3);
 
         string[] written = LevelTable.Levels.Select(l => l.highScoreKey).Where(PlayerPrefs.HasKey).ToArray();
-        Assert.Equal(key == null ? [] : [key], written);
+        Assert.Equal(["HighScore2"], written);
+        Assert.Equal(2, FirebaseHandler.currentLevel);
+        Assert.Equal(2, RoundStats.level);
     }
 
     [Fact]
@@ -165,17 +167,22 @@ public sealed class RoundStateTests
     }
 
     [Fact]
-    public void ThePauseButtonLeavesAPopUpsPauseAndTheOverRoundAlone()
+    public void ThePauseButtonActsOverAPopUpsHoldAndLeavesItAndTheOverRoundAlone()
     {
         using var game = new UiGame();
         game.StartLevel(1);
-        ScriptHolder.Get<Pause>()!.PauseGame();
+        var popUp = new object();
+        game.State.Round.Hold(popUp);
 
+        // The player's pause opens over the pop-up and ends without ending the pop-up's hold.
         game.Host.PressKey(KeyCode.Escape);
-        Assert.True(GlobalStates.paused);
+        Assert.True(game.IsShown("PausedOverlay"));
+        game.Host.PressKey(KeyCode.Escape);
         Assert.False(game.IsShown("PausedOverlay"));
+        Assert.True(GlobalStates.paused);
 
-        ScriptHolder.Get<Pause>()!.PauseGame();
+        game.State.Round.Release(popUp);
+        Assert.False(GlobalStates.paused);
         game.Crash();
         game.Host.Step();
         game.Host.PressKey(KeyCode.Escape);

@@ -49,7 +49,12 @@ internal sealed class UiGame : IDisposable
         Engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
         for (int level = 1; level <= LevelTable.Levels.Count; level++)
         {
-            Engine.RegisterScene("Level" + level, level, () => RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag }));
+            int number = level;
+            Engine.RegisterScene("Level" + level, level, () =>
+            {
+                RoundStats.BeginRound(Engine, number);
+                RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag });
+            });
         }
     }
 

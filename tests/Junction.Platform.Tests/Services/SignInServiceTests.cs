@@ -104,7 +104,7 @@ public sealed class SignInServiceTests : IDisposable
     }
 
     [Fact]
-    public void ALocalProfileAgainstTheCloudIsAnAnonymousUserAgainInEveryRun()
+    public void ALocalProfileAgainstTheCloudIsTheSameAnonymousUserInEveryRunUntilItSignsOut()
     {
         using var cloud = new CloudAuth(Settings());
         var first = new LocalProfiles(_folder.Root, _rig.Work, cloud);
@@ -113,11 +113,18 @@ public sealed class SignInServiceTests : IDisposable
         Assert.Equal(new SignedInUser("anon-1", "Ann"), first.CurrentUser);
         Assert.Equal("id-token-of-anon-1", first.IdToken);
 
-        // The tokens are never kept: the next run signs in afresh, as a new cloud user.
+        // Only the refresh token is kept, and only in its own file: the next run renews it.
         Assert.DoesNotContain("token", File.ReadAllText(_folder.PathOf(LocalProfiles.FileName)), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("id-token", File.ReadAllText(_folder.PathOf(RefreshTokenFile.FileName)), StringComparison.Ordinal);
         var second = new LocalProfiles(_folder.Root, _rig.Work, cloud);
         Assert.Null(second.CurrentUser);
         _rig.RunUntil(() => second.CurrentUser != null);
+        Assert.Equal(new SignedInUser("anon-1", "Ann"), second.CurrentUser);
+
+        // Signing out forgets the cloud user: the next sign-in is a new one.
+        second.SignOut();
+        Assert.DoesNotContain("refresh-of-", File.ReadAllText(_folder.PathOf(RefreshTokenFile.FileName)), StringComparison.Ordinal);
+        Await(done => second.SignIn("Ann", done));
         Assert.Equal(new SignedInUser("anon-2", "Ann"), second.CurrentUser);
         first.Dispose();
         second.Dispose();

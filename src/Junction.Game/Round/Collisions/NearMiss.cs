@@ -93,7 +93,7 @@ public sealed class NearMiss : Behaviour, IJoinsRound
         _medals?.UpdateScore(1);
         if (levelStatesScript != null)
         {
-            levelStatesScript.nearMisses++;
+            levelStatesScript.Round.AddNearMiss();
         }
 
         _medals?.UnlockNearMisses();

@@ -26,14 +26,16 @@ public sealed class GlobalStates : Behaviour
     /// <summary>Ambient-sound volume, 0 to 1.</summary>
     public static float ambienceLevel;
 
-    /// <summary>The round is paused; animations and taps do nothing while it is set.</summary>
-    public static bool paused;
+    /// <summary>The round is held by a pop-up or the player; animations and taps do nothing meanwhile.</summary>
+    public static bool paused => GameSession.Current.Round.Paused;
+
+    /// <summary>The round goes on: not crashed and not held. Round components act only while it is true.</summary>
+    public static bool RoundRunning => GameSession.Current.Round.Running;
 
     /// <inheritdoc/>
     public override void Awake()
     {
         LoadAudioLevels();
-        paused = false;
     }
 
     /// <summary>Writes the default of each absent audio key, then loads the three levels.</summary>

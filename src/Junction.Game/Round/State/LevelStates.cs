@@ -18,13 +18,26 @@ public sealed class LevelStates : Behaviour
     public const float RingHeight = 0.05f;
 
     /// <summary>The time scale of turbo mode.</summary>
-    public const float TurboTimeScale = 1.75f;
+    public const float TurboTimeScale = RoundState.TurboTimeScale;
+
+    /// <summary>The round these components show.</summary>
+    public RoundState Round { get; private set; } = GameSession.Current.Round;
 
     /// <summary>Points earned in this round.</summary>
-    public int score;
+    public int score => Round.Score;
 
-    /// <summary>True from the crash until the next round starts; read by every round component.</summary>
-    public static bool gameOver;
+    /// <summary>True from the crash until the next round starts; setting it crashes the round.</summary>
+    public static bool gameOver
+    {
+        get => GameSession.Current.Round.Crashed;
+        set
+        {
+            if (value)
+            {
+                GameSession.Current.Round.Crash();
+            }
+        }
+    }
 
     /// <summary>Where the crash happened (the midpoint of the two vehicles).</summary>
     public Vector3 collisionPoint;
@@ -36,10 +49,14 @@ public sealed class LevelStates : Behaviour
     public float ringTimer;
 
     /// <summary>Turbo mode is on: the round runs at 1.75 times speed and vehicles score double.</summary>
-    public bool turbo;
+    public bool turbo
+    {
+        get => Round.Turbo;
+        set => Round.SetTurbo(value, moveClock: false);
+    }
 
     /// <summary>Near misses in this round.</summary>
-    public int nearMisses;
+    public int nearMisses => Round.NearMisses;
 
     /// <summary>This round's score has passed the stored best of the level.</summary>
     public bool newRecord;
@@ -53,11 +70,11 @@ public sealed class LevelStates : Behaviour
     /// <summary>The game-over sound has been played this round.</summary>
     public bool playedSfx;
 
-    /// <summary>The level being played: the online hub's, or level 1 when there is no hub.</summary>
-    public static int CurrentLevel => FirebaseHandler.instance != null ? FirebaseHandler.currentLevel : 1;
+    /// <summary>The level being played; level 1 before any level was started.</summary>
+    public static int CurrentLevel => GameSession.Current.Level is int level and > 0 ? level : 1;
 
     /// <inheritdoc/>
-    /// <remarks>The reset runs in Awake so the round is clean before any vehicle's Start reads it.</remarks>
+    /// <remarks>The new round starts in Awake so it is clean before any vehicle's Start reads it.</remarks>
     public override void Awake() => ResetRound();
 
     /// <inheritdoc/>
@@ -67,14 +84,12 @@ public sealed class LevelStates : Behaviour
         GameOverSfx();
     }
 
-    /// <summary>Puts the round back to its start: no score, no crash, turbo off.</summary>
+    /// <summary>Starts a new round: no score, no crash, turbo off, nothing holding it.</summary>
     public void ResetRound()
     {
-        gameOver = false;
+        Round = GameSession.Current.BeginRound();
+        Time.timeScale = 1f;
         ringTimer = 0f;
-        score = 0;
-        turbo = false;
-        nearMisses = 0;
         newRecord = false;
         playedSfx = false;
     }
@@ -151,28 +166,18 @@ public sealed class LevelStates : Behaviour
         playedSfx = true;
     }
 
-    /// <summary>The turbo switch: 1.75 times speed and double points, or back to normal.</summary>
+    /// <summary>The turbo switch: 1.75 times speed and double points, or back to normal; only while the round runs.</summary>
     public void ToggleTurbo()
     {
-        if (gameOver || GlobalStates.paused)
+        if (!Round.Running)
         {
             return;
         }
 
-        if (turbo)
+        Round.SetTurbo(!Round.Turbo);
+        if (Round.Turbo && turboSfx != null)
         {
-            turbo = false;
-            Debug.Log("SETTING TIMESCALE TO 1");
-            Time.timeScale = 1f;
-        }
-        else
-        {
-            turbo = true;
-            Time.timeScale = TurboTimeScale;
-            if (turboSfx != null)
-            {
-                Instantiate(turboSfx, transform.position, Quaternion.Identity);
-            }
+            Instantiate(turboSfx, transform.position, Quaternion.Identity);
         }
     }
 }

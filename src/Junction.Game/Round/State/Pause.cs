@@ -1,33 +1,29 @@
 namespace Junction.Game.Round.State;
 
-/// <summary>Stops and resumes the round through the engine's time scale, keeping turbo's rate across a pause.</summary>
+/// <summary>
+/// The player's own pause: one hold on the round, taken and given back by the pause button, Esc
+/// and the pause menu's resume. The pop-ups that stop the round hold it on their own, so the
+/// player's pause never ends theirs, nor theirs his.
+/// </summary>
 public sealed class Pause : Behaviour
 {
-    /// <summary>The round state on the same object.</summary>
-    public LevelStates? levelStatesScript;
-
-    /// <summary>The time scale the end of the pause restores: 1, or 1.75 in turbo.</summary>
-    public float time;
+    /// <summary>The player holds the round now.</summary>
+    public bool IsHeld => GameSession.Current.Round.IsHeldBy(this);
 
     /// <inheritdoc/>
-    public override void Awake() => levelStatesScript = GetComponent<LevelStates>();
+    public override void OnDisable() => GameSession.Current.Round.Release(this);
 
-    /// <summary>Pauses a running round or resumes a paused one.</summary>
+    /// <summary>Takes the player's hold on a round that has not crashed, or gives it back.</summary>
     public void PauseGame()
     {
-        time = levelStatesScript != null && levelStatesScript.turbo ? LevelStates.TurboTimeScale : 1f;
-        Debug.Log("PauseGame " + (GlobalStates.paused ? "True" : "False"));
-        if (GlobalStates.paused)
+        RoundState round = GameSession.Current.Round;
+        if (round.IsHeldBy(this))
         {
-            Debug.Log("UNPAUSING GAME");
-            Time.timeScale = time;
-            GlobalStates.paused = false;
+            round.Release(this);
         }
-        else
+        else if (!round.Crashed)
         {
-            Debug.Log("PAUSING GAME");
-            Time.timeScale = 0f;
-            GlobalStates.paused = true;
+            round.Hold(this);
         }
     }
 }

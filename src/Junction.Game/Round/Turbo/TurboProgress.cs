@@ -31,8 +31,6 @@ public sealed class TurboProgress : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The round's pop-up pauses.</summary>
-    public PopUpPauses? popUpPauses;
 
     /// <summary>"TotalCars" this component unlocks turbo at.</summary>
     public int unlockAmount = 188;
@@ -56,7 +54,6 @@ public sealed class TurboProgress : Behaviour
     public override void Start()
     {
         levelStatesScript = GetComponent<LevelStates>();
-        popUpPauses = GetComponent<PopUpPauses>();
         levelUIScript = GetComponent<Level_UI>();
         EnableTurboButton();
         UpdateProgressBar();
@@ -89,10 +86,10 @@ public sealed class TurboProgress : Behaviour
 
     /// <summary>Unlocks turbo once "TotalCars" reaches the amount: the pop-up, the pause and a flash.</summary>
     public void UnlockTurboButton() =>
-        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, unlockAmount, turboButton, turboButtonLocked, popUpTurboMode, popUpPauses, levelUIScript);
+        turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, unlockAmount, turboButton, turboButtonLocked, popUpTurboMode, levelUIScript);
 
-    /// <summary>Hides the turbo pop-up if shown (the round stays paused); otherwise shows it and pauses.</summary>
-    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode, popUpPauses);
+    /// <summary>Hides the turbo pop-up if shown, otherwise shows it; the round is held while it is shown.</summary>
+    public void ToggleTurboModePopUp() => TurboUnlock.TogglePopUp(popUpTurboMode);
 
     /// <summary>The pop-up's close control: hides it and resumes the round unless another pop-up holds it.</summary>
     public void CloseTurboModePopUp()
@@ -103,6 +100,5 @@ public sealed class TurboProgress : Behaviour
         }
 
         ToggleTurboModePopUp();
-        popUpPauses?.Release(popUpTurboMode);
     }
 }

@@ -24,7 +24,7 @@ public static class TurboUnlock
     /// and a screen flash. When the other component has set the key a moment ago, only the button shows.
     /// </summary>
     /// <returns>Whether turbo is unlocked now.</returns>
-    public static bool TryUnlock(bool enabled, int amount, GameObject? button, GameObject? locked, GameObject? popUp, PopUpPauses? pauses, Level_UI? levelUi)
+    public static bool TryUnlock(bool enabled, int amount, GameObject? button, GameObject? locked, GameObject? popUp, Level_UI? levelUi)
     {
         if (enabled || PlayerPrefs.GetInt(SaveKeys.TotalCars) < amount)
         {
@@ -34,11 +34,7 @@ public static class TurboUnlock
         if (PlayerPrefs.GetInt(SaveKeys.TurboButtonEnabled) == 0)
         {
             PlayerPrefs.SetInt(SaveKeys.TurboButtonEnabled, 1);
-            if (popUp != null)
-            {
-                popUp.SetActive(true);
-                pauses?.Hold(popUp);
-            }
+            popUp?.SetActive(true);
 
             levelUi?.ScreenFlash();
         }
@@ -46,8 +42,8 @@ public static class TurboUnlock
         return Show(button, locked);
     }
 
-    /// <summary>Hides the pop-up if shown (the round stays paused); otherwise shows it and pauses.</summary>
-    public static void TogglePopUp(GameObject? popUp, PopUpPauses? pauses)
+    /// <summary>Hides the pop-up if shown, otherwise shows it; its pause hold follows it.</summary>
+    public static void TogglePopUp(GameObject? popUp)
     {
         if (popUp == null)
         {
@@ -61,6 +57,5 @@ public static class TurboUnlock
         }
 
         popUp.SetActive(true);
-        pauses?.Hold(popUp);
     }
 }

@@ -57,14 +57,22 @@ public sealed class CloudAuth : IDisposable
     }
 
     /// <summary>A renewed session of the same user.</summary>
-    public async Task<CloudSession> Refresh(CloudSession session, CancellationToken token)
+    public Task<CloudSession> Refresh(CloudSession session, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(session);
+        return Refresh(session.RefreshToken, session.DisplayName, token);
+    }
+
+    /// <summary>The session of the user whose refresh token this is (one kept from an earlier run).</summary>
+    /// <exception cref="CloudAuthException">The token was refused (<see cref="CloudAuthException.Refused"/>), or the service not reached.</exception>
+    public async Task<CloudSession> Refresh(string refreshToken, string displayName, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(refreshToken);
         JsonObject answer = await _http.PostForm(
             _tokenUrl + "/token?key=" + _key,
-            [new("grant_type", "refresh_token"), new("refresh_token", session.RefreshToken)],
+            [new("grant_type", "refresh_token"), new("refresh_token", refreshToken)],
             token).ConfigureAwait(false);
-        return SessionOf(answer, "id_token", "refresh_token", "user_id", "expires_in", session.DisplayName);
+        return SessionOf(answer, "id_token", "refresh_token", "user_id", "expires_in", displayName);
     }
 
     /// <summary>Deletes the user (his database record is the game's to remove).</summary>

@@ -23,6 +23,20 @@ public sealed class CloudAuthException : Exception
         Subcode = subcode;
     }
 
+    /// <summary>A refusal the service answered with an HTTP status.</summary>
+    public CloudAuthException(string message, int subcode, int status)
+        : base(message)
+    {
+        Subcode = subcode;
+        Status = status;
+    }
+
     /// <summary>The social network's error subcode (pending, too fast, expired, declined); 0 when none was given.</summary>
     public int Subcode { get; }
+
+    /// <summary>The HTTP status of the refusal; 0 when the service was not reached or its answer made no sense.</summary>
+    public int Status { get; }
+
+    /// <summary>Whether the service turned the request down (a 4xx answer), as against not answering or failing itself.</summary>
+    public bool Refused => Status is >= 400 and < 500;
 }

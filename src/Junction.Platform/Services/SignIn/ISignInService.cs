@@ -4,7 +4,8 @@ namespace Junction.Platform.Services.SignIn;
 /// A way to sign in: local profiles on this machine, or the social network with its cloud user.
 /// The signed-in user's <see cref="SignedInUser.Id"/> is the key of his online record. Calls
 /// return at once; completions and <see cref="UserChanged"/> run on the main thread. The sign-in
-/// lasts for the run: no access, ID or refresh token is logged, shown or written to disk.
+/// lasts for the run, except a local profile's cloud user, whose refresh token is kept in a file
+/// only the player can read: no access or ID token is written to disk, and no token is logged or shown.
 /// </summary>
 public interface ISignInService
 {

@@ -16,7 +16,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     public const string FileName = "profiles.json";
 
     /// <summary>The longest name, as long as the online record's name may be.</summary>
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = ProfileName.MaxLength;
 
     /// <summary>The most the profiles' file may hold when it is read.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -25,6 +25,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     private readonly string? _filePath;
     private readonly List<LocalProfile> _profiles = new();
     private readonly CloudAuth? _cloud;
+    private readonly RefreshTokenFile? _tokens;
     private LocalProfile? _current;
     private CloudSession? _session;
     private SessionRenewal? _renewal;
@@ -36,7 +37,9 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     /// <summary>
     /// Opens the profiles kept in <paramref name="folder"/>, or profiles in memory only when it is
     /// null. With <paramref name="cloud"/>, a profile signs in as an anonymous cloud user, whose id
-    /// is then the record key; a profile kept from the last run signs in so again at once.
+    /// is then the record key; a profile kept from the last run signs in so again at once. The
+    /// refresh token of each profile's cloud user is kept (<see cref="RefreshTokenFile"/>), so the
+    /// profile is the same cloud user, with the same record, in every run until it signs out.
     /// </summary>
     public LocalProfiles(string? folder, ServiceWork work, CloudAuth? cloud = null)
     {
@@ -44,6 +47,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
         _work = work;
         _cloud = cloud;
         _filePath = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
+        _tokens = folder != null && cloud != null ? new RefreshTokenFile(folder, work.Log) : null;
         Load();
         if (_current != null && _cloud != null)
         {
@@ -89,6 +93,13 @@ public sealed class LocalProfiles : ISignInService, IDisposable
             wanted = wanted[..(char.IsHighSurrogate(wanted[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength)].TrimEnd();
         }
 
+        if (ProfileName.Problem(wanted) is string problem)
+        {
+            _work.Log.Warning("Sign-in: no profile was signed in: " + problem + ".");
+            _work.Complete(SignInResult.Failure("no profile was signed in: " + problem), completion, failed: true);
+            return;
+        }
+
         LocalProfile? profile = _profiles.Find(p => p.Name == wanted);
         if (profile == null)
         {
@@ -122,6 +133,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
             return;
         }
 
+        _tokens?.Remove(_current.Id);
         _current = null;
         _session = null;
         _renewal?.Stop();
@@ -185,6 +197,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
 
     private string? ForgetProfile(string id)
     {
+        _tokens?.Remove(id);
         _profiles.RemoveAll(p => p.Id == id);
         return Save();
     }
@@ -193,19 +206,40 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     {
         CloudAuth cloud = _cloud!;
         LocalProfile? profile = _current;
+        string? kept = profile == null ? null : _tokens?.Get(profile.Id);
+        string name = profile?.Name ?? string.Empty;
         _work.Run(
-            async token => (Result: SignInResult.Success(), Session: (CloudSession?)await cloud.SignUpAnonymous(token).ConfigureAwait(false)),
+            async token =>
+            {
+                CloudSession? session = null;
+                if (kept != null)
+                {
+                    try
+                    {
+                        session = await cloud.Refresh(kept, name, token).ConfigureAwait(false);
+                    }
+                    catch (CloudAuthException ex) when (ex.Refused)
+                    {
+                        _work.Log.Warning($"Sign-in: the cloud user kept for profile {profile!.Id} was refused ({ex.Message}); a new cloud user is made, with a new record.");
+                    }
+                }
+
+                session ??= await cloud.SignUpAnonymous(token).ConfigureAwait(false);
+                return (Result: SignInResult.Success(), Session: (CloudSession?)session);
+            },
             outcome =>
             {
-                if (outcome.Session is CloudSession session && _current == profile)
+                if (outcome.Session is CloudSession session && _current == profile && profile != null)
                 {
                     _session = session;
+                    _tokens?.Set(profile.Id, session.RefreshToken);
                     _renewal?.Stop();
                     _renewal = SessionRenewal.Start(cloud, session, _work, renewed =>
                     {
-                        if (_session != null)
+                        if (_session != null && _current == profile)
                         {
                             _session = renewed;
+                            _tokens?.Set(profile.Id, renewed.RefreshToken);
                             UserChanged?.Invoke();
                         }
                     });
@@ -215,7 +249,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
                 completion?.Invoke(outcome.Result);
             },
             outcome => !outcome.Result.Succeeded,
-            ex => (LoggedFailure("the anonymous cloud sign-in failed", ex), null));
+            ex => (LoggedFailure("the cloud sign-in failed", ex), null));
     }
 
     private SignInResult LoggedFailure(string what, Exception ex)
