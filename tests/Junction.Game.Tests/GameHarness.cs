@@ -98,6 +98,14 @@ internal sealed class GameHarness : IDisposable
     /// <summary>Taps a vehicle where the camera sees it and runs that frame.</summary>
     public void Tap(CarBehaviour vehicle) => Assert.True(Host.Tap(vehicle.transform.Find(VehicleParts.TouchArea)!.gameObject), "The vehicle is off screen.");
 
+    /// <summary>The log as far as the running engine has written it.</summary>
+    public string LogSoFar()
+    {
+        using var stream = new FileStream(System.IO.Path.Combine(DataFolder, EngineLog.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Ends the engine (which flushes its log) and returns the log's text.</summary>
     public string ReadLog()
     {

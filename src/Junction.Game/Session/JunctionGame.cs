@@ -53,8 +53,7 @@ public static class JunctionGame
 
         engine.MakeCurrent();
         GameStatics.ResetAll();
-        s_recorder?.Dispose();
-        s_recorder = null;
+        CloseRecording();
         AutoPlayer = null;
         Replayer = null;
 
@@ -109,6 +108,13 @@ public static class JunctionGame
         {
             engine.LoadSceneNow(MainMenuScene.Name);
         }
+    }
+
+    /// <summary>Closes the recording of the run, if there is one; the run's input after this is not recorded.</summary>
+    public static void CloseRecording()
+    {
+        s_recorder?.Dispose();
+        s_recorder = null;
     }
 
     private static void StartOnline(Engine engine, GameOptions options)

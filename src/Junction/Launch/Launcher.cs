@@ -18,6 +18,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // Listening from the start: a quit asked while the game starts is taken at its first frame.
+        using QuitSignals signals = QuitSignals.Listen();
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -58,6 +60,7 @@ internal static class Launcher
         }
 
         using Engine running = engine;
+        signals.Attach(engine);
         engine.Services.UrlOpener = new DesktopUrlOpener(engine.Log);
         if (!options.Headless)
         {
@@ -97,11 +100,20 @@ internal static class Launcher
             engine.LoadSceneNow(DemoScene.SceneName);
         }
 
-        if (options.Headless)
+        try
         {
-            return RunHeadless(engine, options.Frames ?? 0, options.Stats, output);
+            return options.Headless ? RunHeadless(engine, options.Frames ?? 0, options.Stats, output) : RunWindow(engine, options, error);
         }
+        finally
+        {
+            // However the run ended (its frames, QUIT, the window closed, a signal), the recording
+            // is closed before the progress is flushed and the log closed by the engine's end.
+            JunctionGame.CloseRecording();
+        }
+    }
 
+    private static int RunWindow(Engine engine, LaunchOptions options, TextWriter error)
+    {
         using var window = new GameWindow(engine, WindowSettingsOf(options));
         int code = window.Run(error);
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);

@@ -45,6 +45,13 @@ internal static class GameProcess
     /// </summary>
     public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
     {
+        using RunningGame game = Start(args, prefix, unset, set, gameFolder);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and returns while it runs, so that a test can act on it meanwhile.</summary>
+    public static RunningGame Start(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
+    {
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
         command.Add(DotnetHost.Path);
@@ -71,17 +78,8 @@ internal static class GameProcess
             info.Environment[name] = value;
         }
 
-        using Process process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {s_timeout}: {string.Join(' ', args)}");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        Process process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        return new RunningGame(process, game, string.Join(' ', args), s_timeout);
     }
 
     /// <summary>

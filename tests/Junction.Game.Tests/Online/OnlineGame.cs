@@ -14,9 +14,13 @@ namespace Junction.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineGame : IDisposable
 {
-    public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null)
+    private readonly bool _ownFolder;
+
+    /// <param name="dataFolder">A data folder of the test's, kept at the end (a run after an earlier one); a new one removed at the end when null.</param>
+    public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null, string? dataFolder = null)
     {
-        DataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-online-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder == null;
+        DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-online-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, DataFolder = DataFolder });
         Host = new HeadlessHost(Engine);
         Online = OnlineServices.Create(Engine, new OnlineSettings());
@@ -93,7 +97,12 @@ internal sealed class OnlineGame : IDisposable
     public void Dispose()
     {
         Settle();
+        Online.Close();
         Engine.Dispose();
+        if (!_ownFolder)
+        {
+            return;
+        }
 
         // A file written in the background as the engine stops may appear while the folder goes;
         // a folder left in the temporary folder harms no test.

@@ -1,6 +1,8 @@
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Round.Vehicles;
+using Junction.Game.Templates;
 using Junction.Game.UI;
 using Junction.Platform.Services;
 using Junction.Platform.Services.Database;
@@ -15,6 +17,8 @@ namespace Junction.Game.Tests.Online;
 /// </summary>
 public sealed class RemoteFaultTests
 {
+    private const string Retried = "tried again while the game runs";
+
     [Theory]
     [InlineData("down")]
     [InlineData(nameof(ServerFault.Error500))]
@@ -30,19 +34,26 @@ public sealed class RemoteFaultTests
         PlayerPrefs.SetInt(SaveKeys.HighScoreOf(1), 3);
         PlayerPrefs.SetInt(SaveKeys.TotalCars, 40);
 
-        // Two rounds, each ended by the traffic's own crash and retried; every round end writes online.
+        // Two rounds, each with a vehicle scored and ended by a crash, then retried; every round end writes online.
         int scored = 0;
         for (int round = 0; round < 2; round++)
         {
-            rig.Until(() => LevelStates.gameOver);
-            scored += RoundStats.scored;
+            CarBehaviour car = rig.Game.WaitForVehicle();
+            rig.Game.Step();
+            GameHarness.NearTheEnd(car);
+            rig.Game.Step();
+            rig.Game.Parked(VehicleTemplates.CarNames[0], Vector3.Zero, 0f);
+            rig.Game.Parked(VehicleTemplates.CarNames[0], new Vector3(0.3f, 0f, 0f), 0f);
             rig.Game.Step(5);
+            Assert.True(LevelStates.gameOver);
+            scored += RoundStats.scored;
             RoundEndHub.ReloadLevel();
             rig.Game.Step(2);
         }
 
+        // Settled: all that is left in flight are the writes being tried again, each failed once.
         var db = (RemoteDatabase)rig.Database;
-        rig.Until(() => rig.Work.InFlight == db.Unsent.Count);
+        rig.Until(() => rig.Work.InFlight == db.Unsent.Count && (db.Unsent.Count == 0 || rig.Game.LogSoFar().Contains(Retried, StringComparison.Ordinal)));
 
         Assert.True(scored > 0);
         Assert.True(PlayerPrefs.GetInt(SaveKeys.TotalCars) > 40);
@@ -50,7 +61,7 @@ public sealed class RemoteFaultTests
         Assert.True(rig.Work.Failed >= 2);
         string[] lines = rig.Game.ReadLog().Split('\n');
         Assert.Equal(rig.Work.Failed, lines.Count(l => l.Contains("Online database:", StringComparison.Ordinal) && l.Contains(" failed: ", StringComparison.Ordinal)));
-        Assert.Equal(db.Unsent.Count > 0 ? 1 : 0, lines.Count(l => l.Contains("tried again while the game runs", StringComparison.Ordinal)));
+        Assert.Equal(db.Unsent.Count > 0 ? 1 : 0, lines.Count(l => l.Contains(Retried, StringComparison.Ordinal)));
         Assert.Equal(fault == nameof(ServerFault.Garbage), db.Unsent.Count == 0);
     }
 }

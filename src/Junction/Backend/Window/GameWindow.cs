@@ -120,15 +120,23 @@ internal sealed class GameWindow : IDisposable
         }
 
         _audio?.Update();
-        Raylib.BeginDrawing();
-        DrawScene();
-        _workTimes.Add(Stopwatch.GetElapsedTime(work).TotalMilliseconds);
-        if (last && _settings.ScreenshotPath is { } path)
+        if (last || !DrawsOnlyTheShot)
         {
-            SaveScreenshot(path);
-        }
+            Raylib.BeginDrawing();
+            DrawScene();
+            _workTimes.Add(Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+            if (last && _settings.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
 
-        Raylib.EndDrawing();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            // Nothing is drawn, but the window's events still come in frame by frame.
+            Raylib.PollInputEvents();
+        }
         if (due > 0)
         {
             _engine.FinishFrame();
@@ -137,6 +145,10 @@ internal sealed class GameWindow : IDisposable
         ApplyFrameCap();
         return last;
     }
+
+    // A screenshot taken after a set number of frames needs only its own frame drawn: nobody
+    // watches the frames before it, and drawing them costs most of such a run on a software renderer.
+    private bool DrawsOnlyTheShot => _settings.ScreenshotPath != null && _settings.FrameLimit != null;
 
     // The game may change its frame rate at any frame; an unpaced run has no cap at all.
     private void ApplyFrameCap() => Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _engine.targetFrameRate));
