@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Junction.Backend.Window;
 using Junction.Game.Progression;
 
 namespace Junction.Launch;
@@ -15,6 +16,9 @@ internal static class JunctionCommand
 {
     /// <summary>The exit code of a usage error or of a missing display.</summary>
     public const int UsageError = 2;
+
+    // The help option's names, as the parser knows them.
+    private static readonly HashSet<string> s_helpNames = new(StringComparer.Ordinal) { "--help", "-h", "/h", "-?", "/?" };
 
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -49,6 +53,21 @@ internal static class JunctionCommand
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG at PATH." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = $"Open the window at WIDTHxHEIGHT pixels (at least {WindowSize.Minimum}).",
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                if (WindowSize.TryParse(text, out WindowSize size))
+                {
+                    return size;
+                }
+
+                result.AddError($"--window needs a size WIDTHxHEIGHT such as 1280x720 (got '{text}').");
+                return null;
+            },
+        };
         var record = new Option<string?>("--record") { Description = "Write the seed and every input with its frame to FILE." };
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
@@ -60,10 +79,24 @@ internal static class JunctionCommand
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, window, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
         };
 
-        ParseResult parsed = root.Parse(args);
+        // Help asked for beside other arguments is only given when they would run: a script that
+        // passes a bad value and a "/?" must hear of the bad value, not get exit 0.
+        if (args.Any(s_helpNames.Contains))
+        {
+            string[] rest = [.. args.Where(a => !s_helpNames.Contains(a))];
+            if (rest.Length > 0 && Parse(rest, TextWriter.Null, error, out exitCode) == null && exitCode != 0)
+            {
+                return null;
+            }
+
+            args = ["--help"];
+        }
+
+        // No response files: an argument that starts with "@" is an argument, never a file to read.
+        ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (System.CommandLine.Parsing.ParseError e in parsed.Errors)
@@ -89,6 +122,7 @@ internal static class JunctionCommand
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Fullscreen = result.GetValue(fullscreen),
+                Window = result.GetValue(window),
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),

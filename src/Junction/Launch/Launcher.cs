@@ -168,6 +168,8 @@ internal static class Launcher
 
     private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()
     {
+        Width = options.Window?.Width ?? WindowSettings.DefaultWidth,
+        Height = options.Window?.Height ?? WindowSettings.DefaultHeight,
         Fullscreen = options.Fullscreen,
         FrameLimit = options.Frames,
         ScreenshotPath = options.ScreenshotPath == null ? null : System.IO.Path.GetFullPath(options.ScreenshotPath),

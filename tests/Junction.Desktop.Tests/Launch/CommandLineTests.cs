@@ -26,6 +26,11 @@ public sealed class CommandLineTests
     [InlineData("--replay /", "folder")]
     [InlineData("--database-url http://db.example.org", "--database-url needs an https address")]
     [InlineData("--database-url https://db.example.org/?auth=x", "--database-url needs an https address")]
+    [InlineData("--window 800x600", "--window must be at least 960x540 (got 800x600)")]
+    [InlineData("--window 1280", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--window 1280x-720", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--window 0x0", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--headless --frames 3 --window 1280x720", "--window needs a window")]
     [InlineData("--profile aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "--profile needs a name of 1 to 64")]
     public void Bad_values_say_what_is_wrong_and_exit_with_2(string arguments, string named)
     {
@@ -145,6 +150,8 @@ public sealed class CommandLineTests
         ["--level 1 --seed 4 --frames 0"] = new LaunchOptions { Level = 1, Seed = 4, Frames = 0 },
         ["--level 5 --screenshot shot.png"] = new LaunchOptions { Level = 5, ScreenshotPath = "shot.png" },
         ["--demo --fullscreen --autoplay"] = new LaunchOptions { Demo = true, Fullscreen = true, Autoplay = true },
+        ["--window 1000x900"] = new LaunchOptions { Window = new(1000, 900) },
+        ["--window 960X540"] = new LaunchOptions { Window = new(960, 540) },
         ["--headless --frames 0"] = new LaunchOptions { Headless = true, Frames = 0 },
         ["--seed 18446744073709551615 --headless --frames 2147483647"] = new LaunchOptions { Seed = ulong.MaxValue, Headless = true, Frames = int.MaxValue },
     };
@@ -167,9 +174,43 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats", "--profile", "--database-url"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--window", "--record", "--replay", "--autoplay", "--demo", "--stats", "--profile", "--database-url"])
         {
             Assert.Contains(option, output.ToString());
         }
+    }
+
+    [Theory]
+    [InlineData("/?", 0)]
+    [InlineData("-h", 0)]
+    [InlineData("/? --level 2 --headless --frames 1", 0)]
+    [InlineData("-h --seed 4", 0)]
+    [InlineData("/? --level 9", 2)]
+    [InlineData("-h --frames 1.5", 2)]
+    [InlineData("--help --wings", 2)]
+    public void Help_is_given_alone_or_beside_arguments_that_would_run(string arguments, int expected)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(arguments.Split(' '), output, error);
+        Assert.Equal(expected, code);
+        Assert.Equal(expected == 0, output.ToString().Contains("--level", StringComparison.Ordinal));
+        Assert.Equal(expected != 0, error.ToString().Length > 0);
+    }
+
+    [Fact]
+    public void An_argument_starting_with_an_at_sign_is_never_read_as_a_file_of_arguments()
+    {
+        using var folder = new TempFolder();
+        string file = folder.PathOf("args.rsp");
+        File.WriteAllText(file, "--help");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = JunctionCommand.Run(["@" + file], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("@" + file, error.ToString());
+        Assert.Equal(string.Empty, output.ToString());
     }
 }

@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private StatsOverlay? _overlay;
     private RaylibAudioOutput? _audio;
+    private QuickClicks? _quickClicks;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _focused = true;
     private bool _everFocused;
@@ -79,7 +80,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         _open = true;
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
+        _quickClicks = QuickClicks.Attach(_settings.Title, WindowSize.Minimum.Width, WindowSize.Minimum.Height, _engine.Log);
 
         // Esc belongs to the game (pause); only the window's close button closes it.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -218,14 +220,22 @@ internal sealed class GameWindow : IDisposable
             input.QueuePointer(PointerEventKind.Move, point);
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool releasedUnseen = _quickClicks?.TakeRelease(MouseButton.Left) == true && !released;
+        if (pressed)
         {
             input.QueuePointer(PointerEventKind.Down, point);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
         {
             input.QueuePointer(PointerEventKind.Up, point);
+        }
+        else if (releasedUnseen && !pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            // Pressed and released since the last poll: a whole click.
+            input.QueueTap(point);
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
