@@ -176,6 +176,27 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("Ann", store.GetString("topname"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATextTooLongToWriteBackIsRefusedWhenSetAndTheStoreStaysWritable(bool asKey)
+    {
+        PrefsStore store = Open();
+        store.SetString("topname", "Ann");
+        store.Save();
+        string huge = new('x', PrefsStore.MaxStringLength + 1);
+
+        store.SetString(asKey ? huge : "topname", asKey ? "Bob" : huge);
+        store.SetInt("TotalCars", 3);
+        store.Save();
+
+        Assert.Equal("Ann", store.GetString("topname"));
+        Assert.False(store.HasKey(huge));
+        Assert.Contains("refused", _logged.ToString(), StringComparison.Ordinal);
+        PrefsStore reopened = Open();
+        Assert.Equal(("Ann", 3, 2), (reopened.GetString("topname"), reopened.GetInt("TotalCars"), reopened.Count));
+    }
+
     [Fact]
     public void KeysAreWrittenInOrdinalOrder()
     {
