@@ -197,6 +197,26 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(("Ann", 3, 2), (reopened.GetString("topname"), reopened.GetInt("TotalCars"), reopened.Count));
     }
 
+    [Theory]
+    [InlineData("{\"s\": \"12\"}")]
+    [InlineData("{\"f\": 12.5}")]
+    public void AValueOfAnotherTypeIsCopiedAsideBeforeItIsFirstWrittenOver(string held)
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        string content = """{"version": 1, "values": {"HighScore": """ + held + """, "HighScore2": {"s": "7"}, "TotalCars": {"i": 40}}}""";
+        File.WriteAllText(file, content);
+        PrefsStore store = Open();
+        Assert.Equal(0, store.GetInt("HighScore"));
+
+        store.SetInt("HighScore", 5);
+        store.SetInt("HighScore2", 6);
+        store.Save();
+
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*"))));
+        Assert.Contains("\"HighScore\" held a", _logged.ToString(), StringComparison.Ordinal);
+        Assert.Equal((5, 6, 40), (Open().GetInt("HighScore"), Open().GetInt("HighScore2"), Open().GetInt("TotalCars")));
+    }
+
     [Fact]
     public void KeysAreWrittenInOrdinalOrder()
     {
