@@ -24,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--record /nonexistent/junction/run.jsonl", "/nonexistent/junction does not exist")]
     [InlineData("--record /", "names no file")]
     [InlineData("--replay /", "folder")]
+    [InlineData("--replay /dev/zero", "/dev/zero")]
     [InlineData("--database-url http://db.example.org", "--database-url needs an https address")]
     [InlineData("--database-url https://db.example.org/?auth=x", "--database-url needs an https address")]
     [InlineData("--profile aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "--profile needs a name of 1 to 64")]
