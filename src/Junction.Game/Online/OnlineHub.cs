@@ -35,7 +35,11 @@ public sealed class OnlineHub : Behaviour
     public const string TestRecipientSetting = OvertakenNotifications.TestRecipientSetting;
 
     /// <summary>The hub of the run; null until the first one is created.</summary>
-    public static OnlineHub? instance;
+    public static OnlineHub? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<OnlineHub>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     public OnlineHub()
     {
@@ -346,6 +350,4 @@ public sealed class OnlineHub : Behaviour
 
     /// <inheritdoc cref="ScoreShares.CreateFriendLink"/>
     public void CreateFriendLink() => Shares.CreateFriendLink();
-
-    internal static void ForgetSocialListeners() => OvertakenNotifications.ForgetSocialListeners();
 }

@@ -43,10 +43,18 @@ public sealed class OvertakenNotifications : OnlineHubPart
     public string subscribedTopic = string.Empty;
 
     /// <summary>The topic of the overtaken request this run sent, or null.</summary>
-    public static string? notifiedTopic;
+    public static string? notifiedTopic
+    {
+        get => Junction.Game.Round.State.SessionSlot<OnlineHub, string>.Get();
+        set => Junction.Game.Round.State.SessionSlot<OnlineHub, string>.Set(value);
+    }
 
     /// <summary>Raised with requests the player has not seen yet; the scene's notice shows them.</summary>
-    public static event Action<IReadOnlyList<NotificationRequest>>? OvertakenReceived;
+    public static event Action<IReadOnlyList<NotificationRequest>>? OvertakenReceived
+    {
+        add => Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers += value;
+        remove => Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers -= value;
+    }
 
     /// <summary>Starts receiving messages: the player's own topic is listened to when he is signed in.</summary>
     public void InitializeFirebaseMessaging()
@@ -160,7 +168,7 @@ public sealed class OvertakenNotifications : OnlineHubPart
             PlayerPrefs.Save();
             if (unseen.Count > 0)
             {
-                OvertakenReceived?.Invoke(unseen);
+                Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers?.Invoke(unseen);
             }
         });
     }
@@ -174,6 +182,4 @@ public sealed class OvertakenNotifications : OnlineHubPart
         subscribedTopic = f;
         CheckNotifications();
     }
-
-    internal static void ForgetSocialListeners() => OvertakenReceived = null;
 }
