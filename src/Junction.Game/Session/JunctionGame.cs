@@ -83,7 +83,7 @@ public static class JunctionGame
             engine.Random.Reseed(engine.Random.Seed);
         }
 
-        RegisterScenes(engine, assets, level);
+        RegisterScenes(engine, assets, level, options.LevelScene);
         StartOnline(engine, options);
         if (options.RecordPath != null)
         {
@@ -226,7 +226,7 @@ public static class JunctionGame
         return assets;
     }
 
-    private static void RegisterScenes(Engine engine, string assets, int? wanted)
+    private static void RegisterScenes(Engine engine, string assets, int? wanted, Action<LevelData>? build)
     {
         engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
         var levels = new Dictionary<int, LevelData>();
@@ -259,7 +259,7 @@ public static class JunctionGame
             }
 
             levels[n] = data;
-            engine.RegisterScene(SceneName(n), n, () => LevelScene.Build(data));
+            engine.RegisterScene(SceneName(n), n, build == null ? () => LevelScene.Build(data) : () => build(data));
         }
 
         Levels = levels;
