@@ -96,7 +96,7 @@ public sealed class FacebookHandler : Behaviour
         FirebaseHandler.instance?.Logout();
         friendIDsFromFB.Clear();
         friendNamessFromFB.Clear();
-        FacebookLocalData.instance?.ClearFriends();
+        FriendsCache.instance?.ClearFriends();
         if (RoundEndHub.instance != null && RoundEndHub.instance.resetAfterLogout)
         {
             SceneManager.LoadScene(0);
@@ -130,8 +130,8 @@ public sealed class FacebookHandler : Behaviour
     }
 
     /// <summary>
-    /// Asks for the friends who play; when the cache's row count differs from the answer's (plus the
-    /// player himself), every record is fetched again into the cache. Only with a login.
+    /// Asks for the friends who play; when the cache does not hold exactly the answer's people (plus
+    /// the player himself), every record is fetched again into the cache. Only with a login.
     /// </summary>
     public void GetFriends(Action? action)
     {
@@ -191,10 +191,10 @@ public sealed class FacebookHandler : Behaviour
         FirebaseHandler? hub = FirebaseHandler.instance;
         friendIDsFromFB.Add(hub?.facebookID ?? string.Empty);
         friendNamessFromFB.Add(hub?._player.n ?? string.Empty);
-        int cached = FacebookLocalData.instance?.GetFriendCount() ?? -1;
-        if (cached != friendIDsFromFB.Count)
+        // Judged by who is in it, not by how many: a cache of as many other people is stale too.
+        if (FriendsCache.instance?.HoldsExactly(friendIDsFromFB) != true)
         {
-            FacebookLocalData.instance?.ClearFriends();
+            FriendsCache.instance?.ClearFriends();
             hub?.GetFaceBookFriendsHiScores(friendIDsFromFB.ToList(), FoundFriendsCallBack);
         }
     }

@@ -85,9 +85,9 @@ public sealed partial class FirebaseHandler : Behaviour
             gameObject.AddComponent<FacebookHandler>();
         }
 
-        if (FacebookLocalData.instance == null)
+        if (FriendsCache.instance == null)
         {
-            gameObject.AddComponent<FacebookLocalData>();
+            gameObject.AddComponent<FriendsCache>();
         }
     }
 
@@ -252,7 +252,7 @@ public sealed partial class FirebaseHandler : Behaviour
     {
         ArgumentNullException.ThrowIfNull(fbids);
         FoundFriendsCallBack = action;
-        FacebookLocalData.instance?.ClearFriends();
+        int download = FriendsCache.instance?.ClearFriends() ?? 0;
         if (database == null)
         {
             return;
@@ -274,7 +274,8 @@ public sealed partial class FirebaseHandler : Behaviour
                     return;
                 }
 
-                FacebookLocalData.instance?.AddFriend(FriendEntry(id, result.Snapshot), total);
+                // An answer of a download that a later one overtook is dropped by the cache.
+                FriendsCache.instance?.AddFriend(FriendEntry(id, result.Snapshot), total, download);
             });
         }
     }

@@ -59,7 +59,16 @@ public sealed class OnlineServices
             database = new EmbeddedDatabase(folder, work);
         }
 
-        return new OnlineServices(work, database, SignInFor(engine, settings, folder, work, database), settings);
+        ISignInService signIn = SignInFor(engine, settings, folder, work, database);
+        if (signIn is LocalProfiles profiles)
+        {
+            // Each profile plays his own progress, in place before the first scene reads it.
+            var progress = new ProfileProgress(engine, MachineKeys.Contains);
+            progress.Use(profiles.CurrentProfileId);
+            profiles.ProfileChanged += progress.Use;
+        }
+
+        return new OnlineServices(work, database, signIn, settings);
     }
 
     private static ISignInService SignInFor(Engine engine, OnlineSettings settings, string? folder, ServiceWork work, IRealtimeDatabase database)

@@ -26,7 +26,7 @@ public static class GameStatics
         // The single instances of the last session's scenes died with its engine.
         FirebaseHandler.instance = null;
         FacebookHandler.instance = null;
-        FacebookLocalData.instance = null;
+        FriendsCache.instance = null;
         RoundEndHub.instance = null;
         Medals.instance = null;
         Rate.instance = null;

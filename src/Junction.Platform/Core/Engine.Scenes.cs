@@ -98,6 +98,7 @@ public sealed partial class Engine
         // A scene change is a moment the player does not play, so progress goes to disk here: a
         // crash or a kill later on loses at most what happens in this scene.
         Prefs.RequestSave();
+        MachinePrefs.RequestSave();
     }
 
     /// <summary>

@@ -43,7 +43,8 @@ public sealed partial class Engine : IDisposable
         Random = new RandomGenerator(Options.Seed ?? (ulong)Stopwatch.GetTimestamp());
         try
         {
-            Prefs = new PrefsStore(dataFolder, Log);
+            MachinePrefs = new PrefsStore(dataFolder, Log);
+            Prefs = MachinePrefs;
         }
         catch (PrefsAccessException)
         {
@@ -80,7 +81,30 @@ public sealed partial class Engine : IDisposable
 
     public RandomGenerator Random { get; }
 
-    public PrefsStore Prefs { get; }
+    /// <summary>The progress being played: the signed-in profile's store, else <see cref="MachinePrefs"/>.</summary>
+    public PrefsStore Prefs { get; private set; }
+
+    /// <summary>The machine's store (prefs.json in the data folder): its settings, and the progress played while no profile has his own.</summary>
+    public PrefsStore MachinePrefs { get; }
+
+    /// <summary>Which keys stay in <see cref="MachinePrefs"/> whatever progress is played; null keeps every key with the progress.</summary>
+    public Func<string, bool>? IsMachineKey { get; set; }
+
+    /// <summary>The store that holds <paramref name="key"/>.</summary>
+    public PrefsStore StoreOf(string key) => IsMachineKey != null && IsMachineKey(key) ? MachinePrefs : Prefs;
+
+    /// <summary>Plays <paramref name="progress"/> from now on; the progress played until now is saved first.</summary>
+    public void UseProgress(PrefsStore progress)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        if (progress == Prefs)
+        {
+            return;
+        }
+
+        Prefs.Save();
+        Prefs = progress;
+    }
 
     /// <summary>Localised texts; empty until the game loads its tables.</summary>
     public LocalizationTable? Localization { get; set; }
@@ -229,6 +253,11 @@ public sealed partial class Engine : IDisposable
             Prefs.SaveInBackground();
         }
 
+        if (MachinePrefs != Prefs && MachinePrefs.SaveRequested)
+        {
+            MachinePrefs.SaveInBackground();
+        }
+
         if (_pendingException != null)
         {
             Exception ex = _pendingException;
@@ -361,6 +390,7 @@ public sealed partial class Engine : IDisposable
         try
         {
             Prefs.Save();
+            MachinePrefs.Save();
         }
         catch (IOException ex)
         {

@@ -167,6 +167,23 @@ public sealed class PrefsStore
     }
 
     /// <summary>
+    /// Moves the keys <paramref name="which"/> picks, with their values, into <paramref name="target"/>
+    /// (replacing what it held under them) and removes them here: how a profile takes the progress
+    /// kept before profiles had their own.
+    /// </summary>
+    public void MoveKeys(PrefsStore target, Func<string, bool> which)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(which);
+        foreach (string key in _values.Keys.Where(which).ToList())
+        {
+            target.Set(key, _values[key]);
+            _values.Remove(key);
+            _changes++;
+        }
+    }
+
+    /// <summary>
     /// Puts the writes since the last save on disk, atomically, and returns when they are there; does
     /// nothing when there are none. A save that fails (a full disk, a folder without write permission)
     /// is logged as an error and leaves the store dirty, so that the next save tries again; the old

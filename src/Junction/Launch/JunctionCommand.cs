@@ -16,6 +16,9 @@ internal static class JunctionCommand
     /// <summary>The exit code of a usage error or of a missing display.</summary>
     public const int UsageError = 2;
 
+    // The help option's names, as the parser knows them.
+    private static readonly HashSet<string> s_helpNames = new(StringComparer.Ordinal) { "--help", "-h", "/h", "-?", "/?" };
+
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -63,7 +66,21 @@ internal static class JunctionCommand
             level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
         };
 
-        ParseResult parsed = root.Parse(args);
+        // Help asked for beside other arguments is only given when they would run: a script that
+        // passes a bad value and a "/?" must hear of the bad value, not get exit 0.
+        if (args.Any(s_helpNames.Contains))
+        {
+            string[] rest = [.. args.Where(a => !s_helpNames.Contains(a))];
+            if (rest.Length > 0 && Parse(rest, TextWriter.Null, error, out exitCode) == null && exitCode != 0)
+            {
+                return null;
+            }
+
+            args = ["--help"];
+        }
+
+        // No response files: an argument that starts with "@" is an argument, never a file to read.
+        ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (System.CommandLine.Parsing.ParseError e in parsed.Errors)

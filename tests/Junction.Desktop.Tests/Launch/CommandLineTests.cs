@@ -172,4 +172,38 @@ public sealed class CommandLineTests
             Assert.Contains(option, output.ToString());
         }
     }
+
+    [Theory]
+    [InlineData("/?", 0)]
+    [InlineData("-h", 0)]
+    [InlineData("/? --level 2 --headless --frames 1", 0)]
+    [InlineData("-h --seed 4", 0)]
+    [InlineData("/? --level 9", 2)]
+    [InlineData("-h --frames 1.5", 2)]
+    [InlineData("--help --wings", 2)]
+    public void Help_is_given_alone_or_beside_arguments_that_would_run(string arguments, int expected)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = JunctionCommand.Run(arguments.Split(' '), output, error);
+        Assert.Equal(expected, code);
+        Assert.Equal(expected == 0, output.ToString().Contains("--level", StringComparison.Ordinal));
+        Assert.Equal(expected != 0, error.ToString().Length > 0);
+    }
+
+    [Fact]
+    public void An_argument_starting_with_an_at_sign_is_never_read_as_a_file_of_arguments()
+    {
+        using var folder = new TempFolder();
+        string file = folder.PathOf("args.rsp");
+        File.WriteAllText(file, "--help");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = JunctionCommand.Run(["@" + file], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("@" + file, error.ToString());
+        Assert.Equal(string.Empty, output.ToString());
+    }
 }

@@ -28,11 +28,11 @@ public sealed class FriendsCacheTests
         rig.UntilSettled();
         FirebaseHandler.currentLevel = level;
 
-        FacebookLocalData.instance!.GetFriends();
+        FriendsCache.instance!.GetFriends();
 
         // d has no record: its row is there, without a name, and is not listed. Ann is the player.
-        Assert.Equal(6, FacebookLocalData.instance.GetFriendCount());
-        Assert.Equal(expected, string.Join(',', FacebookLocalData.instance.facebookfriends.Select(f => f.n)));
+        Assert.Equal(6, FriendsCache.instance.GetFriendCount());
+        Assert.Equal(expected, string.Join(',', FriendsCache.instance.facebookfriends.Select(f => f.n)));
     }
 
     [Fact]
@@ -42,13 +42,13 @@ public sealed class FriendsCacheTests
         rig.UntilSettled();
         bool called = false;
 
-        Assert.Equal(1, FacebookLocalData.instance!.GetFriendCount());
+        Assert.Equal(1, FriendsCache.instance!.GetFriendCount());
         FacebookHandler.instance!.GetFriends(() => called = true);
         rig.UntilSettled();
 
         Assert.Equal(2, _signIn!.FriendQueries);
         Assert.False(called);
-        Assert.Equal(1, FacebookLocalData.instance.GetFriendCount());
+        Assert.Equal(1, FriendsCache.instance.GetFriendCount());
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class FriendsCacheTests
         rig.UntilSettled();
         int calls = 0;
 
-        FacebookLocalData.instance!.ClearFriends();
+        FriendsCache.instance!.ClearFriends();
         FacebookHandler.instance!.GetFriends(() => calls++);
         rig.UntilSettled();
 
         Assert.Equal(1, calls);
-        Assert.Equal(2, FacebookLocalData.instance.GetFriendCount());
+        Assert.Equal(2, FriendsCache.instance.GetFriendCount());
     }
 
     [Theory]
@@ -76,9 +76,47 @@ public sealed class FriendsCacheTests
         using var rig = Friends([id, "a"], r => r.Put("players/a", JsonNode.Parse("""{"n":"Al","h":5}""")));
         rig.UntilSettled();
 
-        Assert.Equal(2, FacebookLocalData.instance!.GetFriendCount());
+        Assert.Equal(2, FriendsCache.instance!.GetFriendCount());
         Assert.Equal(0, rig.Work.Failed);
         Assert.Contains("is not a valid database key", rig.Game.ReadLog(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ACacheOfAsManyOtherPeopleIsDownloadedAgain()
+    {
+        using var rig = Friends(["a"], r =>
+        {
+            r.Put("players/a", JsonNode.Parse("""{"n":"Al","h":5}"""));
+            r.Put("players/b", JsonNode.Parse("""{"n":"Bea","h":7}"""));
+        });
+        rig.UntilSettled();
+
+        _signIn!.Friends = [new Friend("b", "from the network")];
+        FacebookHandler.instance!.GetFriends(null);
+        rig.UntilSettled();
+        FriendsCache.instance!.GetFriends();
+
+        Assert.Equal("Bea,Ann", string.Join(',', FriendsCache.instance.facebookfriends.Select(f => f.n)));
+    }
+
+    [Fact]
+    public void AnAnswerOfAnOvertakenDownloadIsDroppedAndAPersonIsNeverTwice()
+    {
+        using var rig = Friends([]);
+        rig.UntilSettled();
+        FriendsCache cache = FriendsCache.instance!;
+        var al = new User { facebookID = "a", n = "Al", t = 1 };
+
+        int first = cache.ClearFriends();
+        int second = cache.ClearFriends();
+        cache.AddFriend(al, 2, first);
+        Assert.Equal(0, cache.GetFriendCount());
+
+        cache.AddFriend(al, 2, second);
+        cache.AddFriend(new User { facebookID = "a", n = "Al", t = 9 }, 2, second);
+        cache.GetFriends();
+
+        Assert.Equal(9, Assert.Single(cache.facebookfriends).t);
     }
 
     private OnlineRig Friends(List<string> ids, Action<OnlineRig>? seed = null) => new(

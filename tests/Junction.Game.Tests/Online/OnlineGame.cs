@@ -16,9 +16,10 @@ internal sealed class OnlineGame : IDisposable
 {
     private readonly GameHarness _game;
 
-    public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null)
+    /// <param name="dataFolder">A data folder of the test's, kept at the end (a run after an earlier one); a new one removed at the end when null.</param>
+    public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null, string? dataFolder = null)
     {
-        _game = new GameHarness(level: level, profile: profile, online: engine =>
+        _game = new GameHarness(level: level, profile: profile, dataFolder: dataFolder, online: engine =>
         {
             Online = OnlineServices.Create(engine, new OnlineSettings());
             if (seed != null)

@@ -133,7 +133,7 @@ public sealed class PauseMenuTests
     public void TheFriendsTableListsTheCacheBestFirstScorelessFriendsIncluded()
     {
         using var game = new OnlineGame(beforeStart: () => PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 0));
-        FacebookLocalData cache = FacebookLocalData.instance!;
+        FriendsCache cache = FriendsCache.instance!;
         cache.ClearFriends();
         cache.AddFriend(Friend("f1", "Fay", 12, 40), 4);
         cache.AddFriend(Friend(game.Me, "Me", 30, 2), 4);

@@ -79,7 +79,7 @@ public sealed class SignInTests
         Assert.False(PlayerPrefs.HasKey(SaveKeys.FacebookId));
         Assert.Equal(string.Empty, rig.Hub.facebookID);
         Assert.Equal(string.Empty, rig.Hub._player.n);
-        Assert.Equal(0, FacebookLocalData.instance!.GetFriendCount());
+        Assert.Equal(0, FriendsCache.instance!.GetFriendCount());
         Assert.True(RoundEndHub.instance!._signInObject!.activeSelf);
 
         rig.Game.Host.Click(AccountUi.SignInButton);

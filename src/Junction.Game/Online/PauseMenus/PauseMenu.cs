@@ -281,7 +281,7 @@ public sealed class PauseMenu : Behaviour
         SetTitle("FRIENDS LEADERBOARD");
         MarkSwitches();
         ClearHighScoreTable();
-        FacebookLocalData? cache = FacebookLocalData.instance;
+        FriendsCache? cache = FriendsCache.instance;
         if (cache != null && cache.GetFriendCount() > 0)
         {
             ShowFriendsHiScores();
@@ -312,7 +312,7 @@ public sealed class PauseMenu : Behaviour
         }
 
         ClearHighScoreTable();
-        FacebookLocalData? cache = FacebookLocalData.instance;
+        FriendsCache? cache = FriendsCache.instance;
         cache?.GetFriends();
         string me = PlayerId();
         int level = FirebaseHandler.currentLevel;
@@ -345,7 +345,7 @@ public sealed class PauseMenu : Behaviour
 
         if (!currentglobal)
         {
-            FacebookLocalData.instance?.ClearFriends();
+            FriendsCache.instance?.ClearFriends();
             FindFriendsHiScores();
             return;
         }

@@ -58,6 +58,15 @@ public sealed class LocalProfiles : ISignInService, IDisposable
     /// <inheritdoc/>
     public event Action? UserChanged;
 
+    /// <summary>
+    /// Raised at once, inside the call that changes it, with the id of the profile signed in from
+    /// now on (null: nobody), so his progress is in place before any game code reads it.
+    /// </summary>
+    public event Action<string?>? ProfileChanged;
+
+    /// <summary>The id of the profile signed in, even while its cloud user is still being fetched; null when nobody is.</summary>
+    public string? CurrentProfileId => _current?.Id;
+
     /// <inheritdoc/>
     public string Provider => "local";
 
@@ -107,7 +116,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
             _profiles.Add(profile);
         }
 
-        _current = profile;
+        SetCurrent(profile);
         string? error = Save();
         if (_cloud != null && error == null)
         {
@@ -134,7 +143,7 @@ public sealed class LocalProfiles : ISignInService, IDisposable
         }
 
         _tokens?.Remove(_current.Id);
-        _current = null;
+        SetCurrent(null);
         _session = null;
         _renewal?.Stop();
         Save();
@@ -194,6 +203,16 @@ public sealed class LocalProfiles : ISignInService, IDisposable
 
     /// <summary>Stops renewing the cloud session.</summary>
     public void Dispose() => _renewal?.Stop();
+
+    private void SetCurrent(LocalProfile? profile)
+    {
+        bool changed = profile?.Id != _current?.Id;
+        _current = profile;
+        if (changed)
+        {
+            ProfileChanged?.Invoke(profile?.Id);
+        }
+    }
 
     private string? ForgetProfile(string id)
     {
