@@ -186,8 +186,8 @@ public sealed partial class FirebaseHandler
         return rows;
     }
 
-    /// <summary>A level's leader score as the level list writes it.</summary>
-    public static string ScoreText(int score) => score.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A level's leader score as the level list writes it: "-" while nobody has scored, as offline.</summary>
+    public static string ScoreText(int score) => score > 0 ? score.ToString(CultureInfo.InvariantCulture) : "-";
 
     // The level list, when the scene has one, shows each level's world best.
     private static void ShowGlobalScore(int slot, int score)

@@ -27,7 +27,11 @@ public sealed partial class FirebaseHandler : Behaviour
     public const string PlayersNode = "players";
 
     /// <summary>The hub of the run; null until the first one is created.</summary>
-    public static FirebaseHandler? instance;
+    public static FirebaseHandler? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<FirebaseHandler>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
     public static int currentLevel
@@ -229,6 +233,50 @@ public sealed partial class FirebaseHandler : Behaviour
 
             FacebookHandler.instance?.GetFriends(null);
         });
+    }
+
+    /// <summary>
+    /// At the end of the run: what the local progress holds beyond the record as last written (a
+    /// best of a round still going, the total since the last round end, a medal) goes to the
+    /// record in one update, so the run's record is never behind the run. Only once the record
+    /// has been merged: before that, the merge at the next sign-in does it.
+    /// </summary>
+    public void UploadWhatIsAhead()
+    {
+        if (!IsSignedIn() || database == null || _player.facebookID.Length == 0 || RecordPath(_player.facebookID) is not string path)
+        {
+            return;
+        }
+
+        var ahead = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        for (int k = 0; k < User.Slots; k++)
+        {
+            int local = PlayerPrefs.GetInt(LocalBestKey(k));
+            if (local > _player.hs[k])
+            {
+                _player.hs[k] = local;
+                ahead[OnlineKey(k)] = local;
+            }
+        }
+
+        int total = PlayerPrefs.GetInt(SaveKeys.TotalCars);
+        if (total > _player.t)
+        {
+            _player.t = total;
+            ahead["t"] = total;
+        }
+
+        string medals = GetMedalsEntry();
+        if (medals != _player.m)
+        {
+            _player.m = medals;
+            ahead["m"] = medals;
+        }
+
+        if (ahead.Count > 0)
+        {
+            database.Update(path, ahead);
+        }
     }
 
     /// <summary>The ten saved medal flags joined by ":", medal 1 first.</summary>

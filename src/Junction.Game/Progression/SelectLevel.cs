@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Junction.Game.Online;
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 
 namespace Junction.Game.Progression;
@@ -14,7 +15,11 @@ namespace Junction.Game.Progression;
 public sealed class SelectLevel : Behaviour
 {
     /// <summary>The level list of the loaded main menu.</summary>
-    public static SelectLevel? instance;
+    public static SelectLevel? instance
+    {
+        get => GameSession.SingleOf<SelectLevel>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Vertical position of the menu's two button panels while the list is hidden.</summary>
     public float onY;
@@ -69,21 +74,13 @@ public sealed class SelectLevel : Behaviour
         {
             LevelPanel panel = _levelPanels[i];
             SetText(panel.headingTXT, i < names.Length ? names[i] : string.Empty);
+            // A level that sharing opens still opens by its criteria: the card says both.
             if (i >= 1)
             {
-                if (panel.shareToUnlock)
-                {
-                    panel.progressTXT?.gameObject.SetActive(false);
-                    panel.criteria1TXT?.gameObject.SetActive(false);
-                    panel.criteria2TXT?.gameObject.SetActive(false);
-                }
-                else
-                {
-                    string previous = i - 1 < names.Length ? names[i - 1] : string.Empty;
-                    SetCriteria(panel.criteria1TXT, Localized.Get("LEVEL CRITERIA 1") + "\n\"" + previous + "\"");
-                    SetCriteria(panel.criteria2TXT, Localized.Get("LEVEL CRITERIA 2") + " " + Number(panel.totalTarget));
-                    SetText(panel.progressTXT, Number(PlayerPrefs.GetInt(SaveKeys.TotalCars)) + "/" + Number(panel.totalTarget));
-                }
+                string previous = i - 1 < names.Length ? names[i - 1] : string.Empty;
+                SetCriteria(panel.criteria1TXT, Localized.Get("LEVEL CRITERIA 1") + "\n\"" + previous + "\"");
+                SetCriteria(panel.criteria2TXT, Localized.Get("LEVEL CRITERIA 2") + " " + Number(panel.totalTarget));
+                SetText(panel.progressTXT, Number(PlayerPrefs.GetInt(SaveKeys.TotalCars)) + "/" + Number(panel.totalTarget));
             }
 
             SetText(panel.youScoreTXT, Number(PlayerPrefs.GetInt(HighScoreKeyOfPanel(i))));
@@ -106,11 +103,11 @@ public sealed class SelectLevel : Behaviour
         if (v)
         {
             Relock();
-            Slide(onY, offY);
+            Slide(onY, OffY());
         }
         else
         {
-            Slide(offY, onY);
+            Slide(OffY(), onY);
         }
 
         menu?.SetActive(v);
@@ -187,6 +184,14 @@ public sealed class SelectLevel : Behaviour
             string key = i < 2 ? SaveKeys.HighScore : SaveKeys.HighScore + Number(i);
             UnlockLevel(i, key, LevelTable.ScoreCriterion, _levelPanels[i].totalTarget);
         }
+    }
+
+    // A tall window makes the canvas taller than the 720 units offY was set for: the panels leave
+    // by at least its height, so none stays in sight behind the list.
+    private float OffY()
+    {
+        float height = buttonPNL.Length > 0 ? buttonPNL[0]?.canvas?.canvasRect.height ?? 0f : 0f;
+        return Math.Min(offY, -(height + 40f));
     }
 
     private void Slide(float strt, float end)

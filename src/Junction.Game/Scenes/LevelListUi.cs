@@ -46,7 +46,7 @@ public static class LevelListUi
         select.onY = first.anchoredPosition.Y;
 
         UiKit.Dim(list.transform);
-        UiKit.Term(list.transform, "LevelListTitle", "CHOOSE A LEVEL", 46, UiKit.Centre, new Vector2(0f, 298f), new Vector2(900f, 64f), onPanel: false);
+        UiKit.Term(list.transform, "LevelListTitle", "CHOOSE A LEVEL", 46, UiKit.Centre, new Vector2(0f, 298f), new Vector2(560f, 64f), onPanel: false);
         LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
         var panels = new List<LevelPanel>(offered.Length);
         var global = new List<Text?>(offered.Length);
@@ -68,18 +68,19 @@ public static class LevelListUi
     private static (LevelPanel Panel, Text Top) BuildCard(Transform parent, MainMenu_UI menu, SelectLevel select, LevelInfo info, float x)
     {
         int level = info.number;
-        Image card = UiKit.Panel(parent, CardName(level), UiKit.Centre, new Vector2(x, 0f), new Vector2(CardWidth, 476f));
+        // The cards stay below the account corner of a 1280x720 window, between the title and BACK.
+        Image card = UiKit.Panel(parent, CardName(level), UiKit.Centre, new Vector2(x, -20f), new Vector2(CardWidth, 440f));
         Transform t = card.transform;
         LevelPanel panel = card.gameObject.AddComponent<LevelPanel>();
         panel.totalTarget = info.totalTarget;
         panel.unlockpref = info.unlockKey ?? string.Empty;
         panel.shareToUnlock = ShareToUnlock.Contains(level);
 
-        panel.headingTXT = UiKit.Label(t, "Heading", info.name, 24, UiKit.Centre, new Vector2(0f, 204f), new Vector2(208f, 36f), onPanel: true);
-        Score(t, "Best", "BEST", 156f, out Text best);
+        panel.headingTXT = UiKit.Label(t, "Heading", info.name, 24, UiKit.Centre, new Vector2(0f, 190f), new Vector2(208f, 36f), onPanel: true);
+        Score(t, "Best", "BEST", 148f, out Text best);
         best.color = UiKit.Accent;
         panel.youScoreTXT = best;
-        Score(t, "Top", "TOP", 84f, out Text top);
+        Score(t, "Top", "TOP", 80f, out Text top);
         top.text = "-";
 
         RectTransform open = UiKit.Fill(t, "Select");
@@ -88,7 +89,7 @@ public static class LevelListUi
         badge.color = UiKit.SecondaryColor;
         badge.raycastTarget = false;
         UiKit.Label(badge.transform, "Number", Number(level), 48, UiKit.Centre, Vector2.Zero, new Vector2(80f, 64f), onPanel: true);
-        UiKit.Button(open.transform, PlayButton(level), "PLAY", "play", UiKit.Centre, new Vector2(0f, -184f), new Vector2(196f, 68f), UiKit.ButtonStyle.Primary, () =>
+        UiKit.Button(open.transform, PlayButton(level), "PLAY", "play", UiKit.Centre, new Vector2(0f, -176f), new Vector2(196f, 68f), UiKit.ButtonStyle.Primary, () =>
         {
             // A level the player has never scored on opens with its introduction.
             if (PlayerPrefs.GetInt(info.highScoreKey) == 0)
@@ -102,19 +103,18 @@ public static class LevelListUi
         panel.selectBTNPNL = open.gameObject;
 
         RectTransform locked = UiKit.Fill(t, "Locked");
-        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 2f), 32f, UiKit.MutedInkColor);
-        panel.criteria1TXT = Line(locked.transform, "Criteria1", -42f, 52f, 18);
-        panel.criteria2TXT = Line(locked.transform, "Criteria2", -84f, 26f, 17);
-        panel.progressTXT = Line(locked.transform, "Progress", -112f, 26f, 17);
+        // Every locked card tells its criteria; the buttons below them are the quicker ways in.
+        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 8f), 28f, UiKit.MutedInkColor);
+        panel.criteria1TXT = Line(locked.transform, "Criteria1", -30f, 44f, 17);
+        panel.criteria2TXT = Line(locked.transform, "Criteria2", -66f, 24f, 16);
+        panel.progressTXT = Line(locked.transform, "Progress", -90f, 22f, 16);
         panel.progressTXT.color = UiKit.MutedInkColor;
         if (panel.shareToUnlock)
         {
-            Text note = UiKit.Term(locked.transform, "ShareNote", "SHARE TO UNLOCK", 17, UiKit.Centre, new Vector2(0f, -50f), new Vector2(208f, 60f), onPanel: true);
-            note.text = TextWrap.Wrap(note.text, 18);
-            UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -118f), new Vector2(196f, 56f), UiKit.ButtonStyle.Primary, panel.Share);
+            UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -122f), new Vector2(196f, 44f), UiKit.ButtonStyle.Primary, panel.Share);
         }
 
-        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -184f), new Vector2(196f, 60f), UiKit.ButtonStyle.Secondary, () =>
+        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -180f), new Vector2(196f, 52f), UiKit.ButtonStyle.Secondary, () =>
         {
             panel.WatchRewardLevelAd(level);
             RoundEndHub.instance?.WatchRewardAd();

@@ -59,11 +59,11 @@ public static class MainMenuScene
         // slide both away together.
         RectTransform titleLayer = UiKit.Fill(root, "TitleLayer");
         MenuDecoration.TitleFlare(titleLayer.transform, new Vector2(0f, -104f));
-        Text title = UiKit.Label(titleLayer.transform, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 130f), onPanel: false);
+        Text title = UiKit.Label(titleLayer.transform, "Title", "JUNCTION", 112, UiKit.TopCentre, new Vector2(0f, -104f), new Vector2(900f, 120f), onPanel: false);
         title.gameObject.AddComponent<PopUpAnim>();
         MenuDecoration.Twinkle(title.transform, "TwinkleLeft", new Vector2(-250f, 42f), 44f);
         MenuDecoration.Twinkle(title.transform, "TwinkleRight", new Vector2(262f, -38f), 34f);
-        UiKit.Term(titleLayer.transform, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(800f, 36f), onPanel: false);
+        UiKit.Term(titleLayer.transform, "Tagline", "TAGLINE", 26, UiKit.TopCentre, new Vector2(0f, -184f), new Vector2(800f, 36f), onPanel: false);
 
         RectTransform buttonLayer = UiKit.Fill(root, "ButtonLayer");
         Transform panel = UiKit.Panel(buttonLayer.transform, "MenuPanel", UiKit.Centre, new Vector2(0f, -100f), new Vector2(660f, 400f)).transform;

@@ -164,7 +164,7 @@ public static class PauseMenuUi
         Button friends = UiKit.Button(page, FriendsButton, "FRIENDS", "star", UiKit.Centre, new Vector2(-200f, 182f), new Vector2(210f, 56f), UiKit.ButtonStyle.Secondary, menu.FindFriendsHiScores);
         menu.globalSwitch = global.GetComponent<Image>();
         menu.friendsSwitch = friends.GetComponent<Image>();
-        menu._highscoretableTXT = UiKit.Term(page, "TableTitle", "GLOBAL LEADERBOARD", 28, UiKit.Centre, new Vector2(150f, 182f), new Vector2(560f, 44f), onPanel: true);
+        menu._highscoretableTXT = UiKit.Term(page, "TableTitle", "GLOBAL LEADERBOARD", 28, UiKit.Centre, new Vector2(186f, 182f), new Vector2(500f, 44f), onPanel: true);
         Button reload = UiKit.IconButton(page, ReloadButton, "retry", UiKit.Centre, new Vector2(498f, 182f), 56f, menu.ReloadScores);
         reload.GetComponent<Image>()!.color = UiKit.SecondaryColor;
 

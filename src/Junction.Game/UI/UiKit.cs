@@ -65,7 +65,10 @@ public static class UiKit
         Danger,
     }
 
-    /// <summary>A screen-space canvas at the reference resolution.</summary>
+    /// <summary>
+    /// A screen-space canvas at the reference resolution, which grows to the window's shape: every
+    /// layout of the reference fits whole in any window, and what is anchored to a corner moves to it.
+    /// </summary>
     public static Canvas Canvas(string name, int sortingOrder = 0, string? tag = null)
     {
         var go = new GameObject(name);
@@ -77,6 +80,7 @@ public static class UiKit
         go.AddComponent<RectTransform>();
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1280f, 720f);
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.sortingOrder = sortingOrder;
         return canvas;
     }

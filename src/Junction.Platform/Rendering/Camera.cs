@@ -6,8 +6,32 @@ namespace Junction.Platform;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    /// <summary>The vertical field of view in degrees.</summary>
+    /// <summary>The vertical field of view in degrees, on a screen of <see cref="composedAspect"/> or wider.</summary>
     public float fieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The shape (width over height) the view was composed for. On a narrower screen the vertical
+    /// field of view widens so that the sides of the composed view stay in the picture (a round's
+    /// lanes start at its edges); on a wider one the screen shows more at the sides. 0 keeps the
+    /// vertical field of view on every screen.
+    /// </summary>
+    public float composedAspect { get; set; } = 16f / 9f;
+
+    /// <summary>The vertical field of view in degrees that the picture has on this screen.</summary>
+    public float effectiveFieldOfView
+    {
+        get
+        {
+            float shown = aspect;
+            if (composedAspect <= 0f || shown >= composedAspect)
+            {
+                return fieldOfView;
+            }
+
+            float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * composedAspect / shown;
+            return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
+        }
+    }
 
     public float nearClipPlane { get; set; } = 0.3f;
 
@@ -62,7 +86,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
         float depth = local.Z;
         float w = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = local.X / (w * tanHalf * aspect);
@@ -73,7 +97,7 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the camera through a screen point (pixels, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
         float ndcX = (screen.X / pixelWidth * 2f) - 1f;
         float ndcY = (screen.Y / pixelHeight * 2f) - 1f;
         var local = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1f);
@@ -84,7 +108,7 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at a screen position and a distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
         float ndcX = (screen.X / pixelWidth * 2f) - 1f;
         float ndcY = (screen.Y / pixelHeight * 2f) - 1f;
         var local = new Vector3(ndcX * tanHalf * aspect * screen.Z, ndcY * tanHalf * screen.Z, screen.Z);

@@ -1,14 +1,16 @@
 namespace Junction.Platform;
 
 /// <summary>
-/// The root of a UI tree, laid out in units of its reference resolution and scaled to the screen:
-/// the scale blends the width ratio and the height ratio by <see cref="matchWidthOrHeight"/>.
+/// The root of a UI tree, laid out in units of its reference resolution and scaled to the screen
+/// as <see cref="scaleMode"/> says.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 
-    /// <summary>0 scales with the screen's width, 1 with its height.</summary>
+    public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the screen's width, 1 with its height.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases with a higher order draw on top and take clicks first.</summary>
@@ -22,6 +24,10 @@ public sealed class Canvas : Behaviour
             Engine engine = gameObject.engine;
             float w = engine.screenWidth / referenceResolution.X;
             float h = engine.screenHeight / referenceResolution.Y;
+            if (scaleMode == CanvasScaleMode.Expand)
+            {
+                return MathF.Min(w, h);
+            }
 
             // A logarithmic blend, so that a screen twice as wide and half as tall keeps scale 1.
             return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), matchWidthOrHeight));

@@ -22,4 +22,7 @@ public sealed class Text : Graphic
 
     /// <summary>Shrink the size to fit the rectangle's width instead of running out of it.</summary>
     public bool bestFit { get; set; } = true;
+
+    /// <summary>The texts shrunk together with this one, if any (set through <see cref="TextSizeGroup.Add"/>).</summary>
+    public TextSizeGroup? sizeGroup { get; internal set; }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Junction.Backend.Window;
 using Junction.Game.Progression;
 
 namespace Junction.Launch;
@@ -52,6 +53,21 @@ internal static class JunctionCommand
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG at PATH." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start borderless full screen." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = $"Open the window at WIDTHxHEIGHT pixels (at least {WindowSize.Minimum}).",
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                if (WindowSize.TryParse(text, out WindowSize size))
+                {
+                    return size;
+                }
+
+                result.AddError($"--window needs a size WIDTHxHEIGHT such as 1280x720 (got '{text}').");
+                return null;
+            },
+        };
         var record = new Option<string?>("--record") { Description = "Write the seed and every input with its frame to FILE." };
         var replay = new Option<string?>("--replay") { Description = "Play back the inputs recorded in FILE." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple player tap vehicles and retry after a crash." };
@@ -63,7 +79,7 @@ internal static class JunctionCommand
 
         var root = new RootCommand("Junction: time the merges of a toy town's traffic.")
         {
-            level, seed, dataDir, headless, frames, screenshot, fullscreen, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
+            level, seed, dataDir, headless, frames, screenshot, fullscreen, window, record, replay, autoplay, tutorial, demo, profile, databaseUrl, stats,
         };
 
         // Help asked for beside other arguments is only given when they would run: a script that
@@ -106,6 +122,7 @@ internal static class JunctionCommand
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 Fullscreen = result.GetValue(fullscreen),
+                Window = result.GetValue(window),
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
                 Autoplay = result.GetValue(autoplay),

@@ -1,3 +1,4 @@
+using Junction.Backend.Window;
 using Junction.Game.Progression;
 using Junction.Platform.Services;
 using Junction.Platform.Services.SignIn;
@@ -21,6 +22,9 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window's size at opening; null opens it at the usual 1280x720.</summary>
+    public WindowSize? Window { get; init; }
 
     public string? RecordPath { get; init; }
 
@@ -68,6 +72,16 @@ internal sealed record LaunchOptions
         if (Headless && ScreenshotPath != null)
         {
             return "--screenshot needs a window: it cannot be used with --headless.";
+        }
+
+        if (Window is { } size && !size.FitsMinimum)
+        {
+            return $"--window must be at least {WindowSize.Minimum} (got {size}).";
+        }
+
+        if (Headless && Window != null)
+        {
+            return "--window needs a window: it cannot be used with --headless.";
         }
 
         if (ScreenshotPath != null && string.IsNullOrWhiteSpace(Path.GetFileName(ScreenshotPath)))

@@ -26,6 +26,11 @@ public sealed class CommandLineTests
     [InlineData("--replay /", "folder")]
     [InlineData("--database-url http://db.example.org", "--database-url needs an https address")]
     [InlineData("--database-url https://db.example.org/?auth=x", "--database-url needs an https address")]
+    [InlineData("--window 800x600", "--window must be at least 960x540 (got 800x600)")]
+    [InlineData("--window 1280", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--window 1280x-720", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--window 0x0", "--window needs a size WIDTHxHEIGHT")]
+    [InlineData("--headless --frames 3 --window 1280x720", "--window needs a window")]
     [InlineData("--profile aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "--profile needs a name of 1 to 64")]
     public void Bad_values_say_what_is_wrong_and_exit_with_2(string arguments, string named)
     {
@@ -145,6 +150,8 @@ public sealed class CommandLineTests
         ["--level 1 --seed 4 --frames 0"] = new LaunchOptions { Level = 1, Seed = 4, Frames = 0 },
         ["--level 5 --screenshot shot.png"] = new LaunchOptions { Level = 5, ScreenshotPath = "shot.png" },
         ["--demo --fullscreen --autoplay"] = new LaunchOptions { Demo = true, Fullscreen = true, Autoplay = true },
+        ["--window 1000x900"] = new LaunchOptions { Window = new(1000, 900) },
+        ["--window 960X540"] = new LaunchOptions { Window = new(960, 540) },
         ["--headless --frames 0"] = new LaunchOptions { Headless = true, Frames = 0 },
         ["--seed 18446744073709551615 --headless --frames 2147483647"] = new LaunchOptions { Seed = ulong.MaxValue, Headless = true, Frames = int.MaxValue },
     };
@@ -167,7 +174,7 @@ public sealed class CommandLineTests
         var output = new StringWriter();
         int code = JunctionCommand.Run(["--help"], output, new StringWriter());
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--record", "--replay", "--autoplay", "--demo", "--stats", "--profile", "--database-url"])
+        foreach (string option in (string[])["--level", "--seed", "--data-dir", "--headless", "--frames", "--screenshot", "--fullscreen", "--window", "--record", "--replay", "--autoplay", "--demo", "--stats", "--profile", "--database-url"])
         {
             Assert.Contains(option, output.ToString());
         }

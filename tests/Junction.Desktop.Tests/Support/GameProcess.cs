@@ -14,7 +14,13 @@ internal static class GameProcess
     /// How a window can be opened here: directly on the display there is, under xvfb-run, or not
     /// at all (null, with the reason in <paramref name="why"/>).
     /// </summary>
-    public static string[]? WindowPrefix(out string why)
+    public static string[]? WindowPrefix(out string why) => WindowPrefix(1280, 720, out why);
+
+    /// <inheritdoc cref="WindowPrefix(out string)"/>
+    /// <param name="width">The virtual display's width, room for a window of that size.</param>
+    /// <param name="height">The virtual display's height.</param>
+    /// <param name="why">Why no window can be opened, when the result is null.</param>
+    public static string[]? WindowPrefix(int width, int height, out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux())
@@ -26,7 +32,7 @@ internal static class GameProcess
         if (FindOnPath("xvfb-run") != null)
         {
             // A private server per run keeps the picture independent of the desktop's size and depth.
-            return ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+            return ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"];
         }
 
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -43,19 +49,23 @@ internal static class GameProcess
     /// listed variables are removed and <paramref name="set"/> ones given. The game is the one built
     /// beside the tests, or the copy in <paramref name="gameFolder"/>.
     /// </summary>
-    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
+    public static Result Run(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null, bool direct = false)
     {
-        using RunningGame game = Start(args, prefix, unset, set, gameFolder);
+        using RunningGame game = Start(args, prefix, unset, set, gameFolder, direct);
         return game.WaitForExit();
     }
 
     /// <summary>Starts the game as <see cref="Run"/> does and returns while it runs, so that a test can act on it meanwhile.</summary>
-    public static RunningGame Start(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null)
+    public static RunningGame Start(string[] args, string[]? prefix = null, string[]? unset = null, IReadOnlyDictionary<string, string>? set = null, string? gameFolder = null, bool direct = false)
     {
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "junction.dll");
         var command = new List<string>(prefix ?? []);
-        command.Add(DotnetHost.Path);
-        command.Add(game);
+        if (!direct)
+        {
+            command.Add(DotnetHost.Path);
+            command.Add(game);
+        }
+
         command.AddRange(args);
         var info = new ProcessStartInfo(command[0])
         {
@@ -106,6 +116,38 @@ internal static class GameProcess
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> in a window on a private virtual display of
+    /// <paramref name="width"/> by <paramref name="height"/>, and once its window shows, the shell
+    /// lines of <paramref name="steps"/> (xdotool commands; $GAME is the game's process id). The
+    /// game then runs until it ends by itself, or is stopped when the steps end with "kill $GAME".
+    /// </summary>
+    public static Result RunDriven(string[] args, string steps, int width = 1280, int height = 720)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "junction.dll");
+        string quoted = string.Join(' ', new[] { DotnetHost.Path, game }.Concat(args).Select(a => "'" + a.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
+        string script = $"""
+            {quoted} &
+            GAME=$!
+            timeout 60 xdotool search --sync --onlyvisible --name '^Junction$' >/dev/null
+            sleep 0.5
+            {steps}
+            wait $GAME
+            """;
+        return Run(["-c", script], ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24", "bash"], direct: true);
+    }
+
+    /// <summary>Why a run driven by <see cref="RunDriven"/> cannot be made here, or null when it can.</summary>
+    public static string? WhyNotDriven()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "driven window runs need Linux";
+        }
+
+        return FindOnPath("xvfb-run") == null ? "there is no xvfb-run" : FindOnPath("xdotool") == null ? "there is no xdotool" : null;
     }
 
     private static string? FindOnPath(string program)

@@ -27,12 +27,15 @@ public sealed class ScreenshotTests
     }
 
     [WindowFact]
-    public void The_window_library_says_nothing_on_standard_output()
+    public void The_window_and_sound_libraries_say_nothing_on_the_terminal()
     {
         Picture();
 
-        // Its warnings go to the game's log; standard output is the game's own.
+        // Their warnings go to the game's log (a machine without a sound card makes libasound
+        // complain some thirty times); standard output is the game's own.
         Assert.True(_shot.Run!.Output.Length == 0, $"standard output held:\n{_shot.Run.Output}");
+        Assert.DoesNotContain("ALSA", _shot.Run.Error);
+        Assert.DoesNotContain("raylib", _shot.Run.Error);
     }
 
     [WindowFact]

@@ -35,18 +35,27 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void ALevelThatOpensBySharingShowsTheShareInPlaceOfItsCriteria()
+    public void ALevelThatOpensBySharingShowsTheShareBesideItsCriteria()
     {
         using var game = new UiGame();
         game.OpenLevelList();
         int level = LevelListUi.ShareToUnlock.Single();
 
+        // Sharing is one more way in: the score on the level before and the lifetime count open it too.
         Transform locked = game.Host.FindAny(LevelListUi.CardName(level))!.transform.Find("Locked")!;
-        Assert.False(locked.Find("Criteria1")!.gameObject.activeSelf);
-        Assert.False(locked.Find("Progress")!.gameObject.activeSelf);
+        Assert.Contains(LevelTable.Find(level - 1)!.name, locked.Find("Criteria1")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.EndsWith("/" + LevelTable.Find(level)!.totalTarget.ToString(System.Globalization.CultureInfo.InvariantCulture), locked.Find("Progress")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.True(locked.Find("Criteria2")!.gameObject.activeInHierarchy);
         Assert.NotNull(game.Host.FindButton(LevelListUi.ShareButton(level)));
         Assert.Null(game.Host.FindButton(LevelListUi.ShareButton(level - 1)));
     }
+
+    [Theory]
+    [InlineData(0, "-")]
+    [InlineData(1, "1")]
+    [InlineData(412, "412")]
+    public void ALevelNobodyHasScoredOnShowsNoWorldBest(int score, string shown) =>
+        Assert.Equal(shown, Junction.Game.Online.FirebaseHandler.ScoreText(score));
 
     [Theory]
     [InlineData(0, 59, 0, 0, false, false)]

@@ -27,6 +27,35 @@ public sealed class CameraTests : EngineTestBase
         Assert.True(Vector3.Distance(world, back) < 1e-3f);
     }
 
+    /// <summary>
+    /// The points at the sides and the top of the view composed at 16:9 stay on a screen of any
+    /// shape: a narrower one widens the vertical view, a wider one keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 900)]
+    [InlineData(960, 1080)]
+    [InlineData(2560, 720)]
+    public void TheComposedViewStaysOnScreenOfAnyShape(int width, int height)
+    {
+        Engine.screenWidth = 1280;
+        Engine.screenHeight = 720;
+        Camera camera = MakeCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        Vector3 leftEdge = camera.ScreenToWorldPoint(new Vector3(0f, 360f, 10f));
+        Vector3 topEdge = camera.ScreenToWorldPoint(new Vector3(640f, 720f, 10f));
+
+        Engine.screenWidth = width;
+        Engine.screenHeight = height;
+        Vector3 left = camera.WorldToScreenPoint(leftEdge);
+        Vector3 top = camera.WorldToScreenPoint(topEdge);
+
+        Assert.InRange(left.X, -0.5f, width / 2f);
+        Assert.InRange(top.Y, height / 2f, height + 0.5f);
+
+        // One of the two still touches its edge: the view widens no more than it must.
+        Assert.True(MathF.Abs(left.X) < 0.5f || MathF.Abs(top.Y - height) < 0.5f, $"left edge at {left.X}, top at {top.Y} of {height}");
+    }
+
     [Fact]
     public void ScreenYGrowsUpwardsAndXToTheRight()
     {

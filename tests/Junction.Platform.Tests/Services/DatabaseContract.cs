@@ -61,7 +61,9 @@ public abstract class DatabaseContract : IDisposable
     {
         Write(db => db.Set("players/p1/h", 3, db.Done()));
         Write(db => db.Set("players/p2", Node("""{"a":{},"b":null}"""), db.Done()));
+        Write(db => db.Set("players/p3", Node("""{"n":"Cy"}"""), db.Done()));
         Write(db => db.Remove("players/p1/h", db.Done()));
+        Write(db => db.Set("players/p3", null, db.Done()));
 
         Assert.False(Read("players").Snapshot.Exists);
     }
@@ -132,6 +134,18 @@ public abstract class DatabaseContract : IDisposable
     }
 
     [Fact]
+    public void ATransactionThatCommitsNullRemovesTheValue()
+    {
+        Write(db => db.Set("Notifications", Node("""[{"topic":"a"}]"""), db.Done()));
+
+        DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", _ => TransactionStep.Commit(null), done));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.False(result.Snapshot.Exists);
+        Assert.False(Read("Notifications").Snapshot.Exists);
+    }
+
+    [Fact]
     public void AnAbortedTransactionWritesNothing()
     {
         DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", _ => TransactionStep.Abort(), done));
@@ -161,12 +175,29 @@ public abstract class DatabaseContract : IDisposable
     }
 
     [Fact]
-    public void AValueHoldingABadKeyIsRefusedWhole()
+    public void AValueHoldingABadKeyIsRefusedWholeAndNeverSent()
     {
-        DatabaseResult result = Rig.Await(done => Db.Set("players/p1", Node("""{"n":"Ann","a/b":1}"""), done));
+        DatabaseResult set = Rig.Await(done => Db.Set("players/p1", Node("""{"n":"Ann","s":{"a/b":1}}"""), done));
+        DatabaseResult update = Rig.Await(done => Db.Update("players/p1", new Dictionary<string, JsonNode?> { ["n"] = "Ann", ["a.b"] = 1 }, done));
+
+        Assert.Equal(DatabaseStatus.Failed, set.Status);
+        Assert.Equal(DatabaseStatus.Failed, update.Status);
+        Assert.True(Sent is null or 0, "A value with a bad key reached the server.");
+        Assert.False(Read("players/p1").Snapshot.Exists);
+    }
+
+    [Theory]
+    [InlineData("a/b", 50)]
+    [InlineData("", 50)]
+    [InlineData("h", 0)]
+    [InlineData("h", -1)]
+    public void AQueryThatCannotBeAskedIsRefusedAndNeverSent(string orderByChild, int limitToLast)
+    {
+        DatabaseResult result = Rig.Await(done => Db.Query("players", orderByChild, limitToLast, done));
 
         Assert.Equal(DatabaseStatus.Failed, result.Status);
-        Assert.False(Read("players/p1").Snapshot.Exists);
+        Assert.Contains("not a valid query", result.Error, StringComparison.Ordinal);
+        Assert.True(Sent is null or 0, "A query that cannot be asked reached the server.");
     }
 
     [Fact]

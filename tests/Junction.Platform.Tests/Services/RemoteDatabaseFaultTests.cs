@@ -25,6 +25,7 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         { nameof(ServerFault.Error500), "HTTP 500 (Internal server error.)" },
         { nameof(ServerFault.Garbage), "not JSON" },
         { nameof(ServerFault.Stall), "no answer within 0.2 s" },
+        { nameof(ServerFault.EchoRequest), "auth=[token]" },
     };
 
     [Theory]
@@ -73,6 +74,27 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         Assert.Equal(0, _rig.Work.Failed);
         Assert.Contains("tried again while the game runs", _rig.LogLines[0], StringComparison.Ordinal);
         Assert.DoesNotContain(_rig.LogLines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WritesTheRulesRefuseFailAtOnceAndNoTransactionCallsThemWritten()
+    {
+        _server.Seed("Notifications", new JsonArray { "theirs" });
+        RemoteDatabase db = Open(nameof(ServerFault.RefuseWrites));
+
+        DatabaseResult[] results =
+        [
+            _rig.Await(done => db.Set("players/p1/h", 5, done)),
+            _rig.Await(done => db.Update("players/p1", new Dictionary<string, JsonNode?> { ["t"] = 1 }, done)),
+            _rig.Await(done => db.Remove("Notifications", done)),
+            _rig.Await(done => db.Transaction("Notifications", current => TransactionStep.Commit(new JsonArray { "theirs", "mine" }), done)),
+        ];
+
+        Assert.All(results, r => Assert.Equal(DatabaseStatus.Failed, r.Status));
+        Assert.All(results, r => Assert.Contains("HTTP 401 (Permission denied)", r.Error, StringComparison.Ordinal));
+        Assert.Empty(db.Unsent);
+        Assert.Equal(results.Length, _rig.LogLines.Length);
+        Assert.Equal("[\"theirs\"]", _server.Dump("Notifications"));
     }
 
     [Fact]

@@ -67,12 +67,29 @@ public sealed class LayoutTests : EngineTestBase
     [InlineData(2560, 720, 0.5f, 1.4142135f)]
     [InlineData(2560, 720, 1f, 1f)]
     [InlineData(2560, 720, 0f, 2f)]
-    public void CanvasScalesToAnotherScreenSize(int width, int height, float match, float expectedScale)
+    public void CanvasScalesToAnotherScreenSize(int width, int height, float match, float expectedScale) =>
+        _ = CheckScale(width, height, expectedScale, canvas => canvas.matchWidthOrHeight = match);
+
+    /// <summary>An expanding canvas takes the smaller ratio, so the reference layout always fits whole.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1000, 900, 0.78125f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(960, 1080, 0.75f)]
+    public void ExpandingCanvasKeepsTheReferenceLayoutOnScreen(int width, int height, float expectedScale)
+    {
+        Canvas canvas = CheckScale(width, height, expectedScale, canvas => canvas.scaleMode = CanvasScaleMode.Expand);
+        Rect area = canvas.canvasRect;
+        Assert.True(area.width >= 1279.9f && area.height >= 719.9f, $"the canvas is {area.width}x{area.height}");
+    }
+
+    private Canvas CheckScale(int width, int height, float expectedScale, Action<Canvas> setUp)
     {
         Engine.screenWidth = width;
         Engine.screenHeight = height;
         Canvas canvas = UiBuilder.MakeCanvas();
-        canvas.matchWidthOrHeight = match;
+        setUp(canvas);
         Button button = UiBuilder.MakeButton("Play", canvas.transform, new Vector2(0f, -100f), new Vector2(200f, 80f));
 
         Rect screen = button.rectTransform.GetScreenRect();
@@ -81,5 +98,6 @@ public sealed class LayoutTests : EngineTestBase
         Assert.Equal(width / 2f, screen.center.X, 2);
         Assert.Equal((height / 2f) - (100f * expectedScale), screen.center.Y, 2);
         Assert.Equal(200f * expectedScale, screen.width, 2);
+        return canvas;
     }
 }

@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default audio device; null when there is none (the game then runs silent).</summary>
     public static RaylibAudioOutput? TryOpen(EngineLog log)
     {
+        AlsaMessages.RouteTo(log);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -112,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             WorldSpace.ToGl(eye),
             WorldSpace.ToGl(eye + view.forward),
             WorldSpace.ToGl(view.up),
-            camera.fieldOfView,
+            camera.effectiveFieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
         Raylib.BeginMode3D(glCamera);
@@ -121,13 +121,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _eye = eye;
         _forward = view.forward;
-        _pixelsAtUnitDepth = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _pixelsAtUnitDepth = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(Math.Clamp(camera.effectiveFieldOfView, 1f, 179f) * MathF.PI / 360f);
         bool batching = Batching;
         if (batching)
         {
             _batcher.Begin();
             float aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
-            _view = new ViewVolume(eye, view.forward, view.up, camera.fieldOfView, aspect, Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+            _view = new ViewVolume(eye, view.forward, view.up, camera.effectiveFieldOfView, aspect, Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
         }
 
         foreach (MeshRenderer renderer in engine.Registry<MeshRenderer>())

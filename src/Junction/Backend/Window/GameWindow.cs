@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private StatsOverlay? _overlay;
     private RaylibAudioOutput? _audio;
+    private QuickClicks? _quickClicks;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _focused = true;
     private bool _everFocused;
@@ -42,7 +43,17 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, runs until it is closed (or the frame limit is reached), and returns the exit code.</summary>
     public int Run(TextWriter error)
     {
-        Open();
+        if (!_open)
+        {
+            Open();
+        }
+
+        // The sound device was opened with the window; the game plays into it from its first frame.
+        if (_audio != null)
+        {
+            _engine.AudioOutput = _audio;
+        }
+
         _error = error;
         try
         {
@@ -58,13 +69,19 @@ internal sealed class GameWindow : IDisposable
         return _screenshotFailed ? 1 : 0;
     }
 
-    private void Open()
+    /// <summary>
+    /// Opens the window, its renderers and the sound device. It needs the engine's log only, so the
+    /// game may still be setting itself up on another thread meanwhile; <see cref="Run"/> opens it
+    /// when this was not called.
+    /// </summary>
+    public void Open()
     {
         RaylibLog.RouteTo(_engine.Log);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         _open = true;
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
+        _quickClicks = QuickClicks.Attach(_settings.Title, WindowSize.Minimum.Width, WindowSize.Minimum.Height, _engine.Log);
 
         // Esc belongs to the game (pause); only the window's close button closes it.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -77,10 +94,6 @@ internal sealed class GameWindow : IDisposable
         _ui = new UiRenderer(_engine.Log);
         _overlay = new StatsOverlay(_ui.Fonts);
         _audio = RaylibAudioOutput.TryOpen(_engine.Log);
-        if (_audio != null)
-        {
-            _engine.AudioOutput = _audio;
-        }
 
         ApplyFrameCap();
         _real.Start();
@@ -207,14 +220,22 @@ internal sealed class GameWindow : IDisposable
             input.QueuePointer(PointerEventKind.Move, point);
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool releasedUnseen = _quickClicks?.TakeRelease(MouseButton.Left) == true && !released;
+        if (pressed)
         {
             input.QueuePointer(PointerEventKind.Down, point);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
         {
             input.QueuePointer(PointerEventKind.Up, point);
+        }
+        else if (releasedUnseen && !pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            // Pressed and released since the last poll: a whole click.
+            input.QueueTap(point);
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

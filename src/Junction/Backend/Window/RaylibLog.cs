@@ -7,8 +7,9 @@ namespace Junction.Backend.Window;
 
 /// <summary>
 /// Sends the window library's own messages to the game's log instead of standard output: warnings
-/// and errors only, so that a normal start is quiet and a fault of the library is in the log file
-/// beside the game's own.
+/// and errors only. Its warnings (no audio device, a glyph larger than its font size) go to the log
+/// file alone, since the game carries on as planned after each; its errors are told on standard
+/// error too.
 /// </summary>
 internal static unsafe class RaylibLog
 {
@@ -29,7 +30,8 @@ internal static unsafe class RaylibLog
         try
         {
             string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-            s_log?.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
+            bool error = level >= (int)TraceLogLevel.Error;
+            s_log?.Write(error ? LogLevel.Error : LogLevel.Info, (error ? "raylib: " : "raylib warning: ") + message);
         }
         catch (Exception)
         {

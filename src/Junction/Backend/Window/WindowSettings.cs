@@ -3,9 +3,15 @@ namespace Junction.Backend.Window;
 /// <summary>How the window opens and when it closes by itself.</summary>
 internal sealed record WindowSettings
 {
-    public int Width { get; init; } = 1280;
+    /// <summary>The size the window opens at unless asked for another.</summary>
+    public const int DefaultWidth = 1280;
 
-    public int Height { get; init; } = 720;
+    /// <inheritdoc cref="DefaultWidth"/>
+    public const int DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
 
     public string Title { get; init; } = "Junction";
 
