@@ -228,11 +228,37 @@ public static class JunctionGame
 
     private static void RegisterScenes(Engine engine, string assets, int? wanted)
     {
-        engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
+        // A run started in a level reads that level's file alone; the others are read when the
+        // main menu first shows, since only its level list offers them.
         var levels = new Dictionary<int, LevelData>();
+        Levels = levels;
+        bool allRead = false;
+        engine.RegisterScene(MainMenuScene.Name, 0, () =>
+        {
+            if (!allRead)
+            {
+                allRead = true;
+                RegisterLevels(engine, assets, levels, wanted, only: null);
+            }
+
+            MainMenuScene.Build();
+        });
+        if (wanted is int number)
+        {
+            RegisterLevels(engine, assets, levels, wanted, only: number);
+        }
+    }
+
+    private static void RegisterLevels(Engine engine, string assets, Dictionary<int, LevelData> levels, int? wanted, int? only)
+    {
         foreach (LevelInfo info in LevelTable.Levels)
         {
             int n = info.number;
+            if ((only is int one && n != one) || levels.ContainsKey(n) || engine.FindScene(n) != null)
+            {
+                continue;
+            }
+
             string file = System.IO.Path.Combine(assets, "levels", info.file);
             if (!File.Exists(file) && !Directory.Exists(file))
             {
@@ -261,8 +287,6 @@ public static class JunctionGame
             levels[n] = data;
             engine.RegisterScene(SceneName(n), n, () => LevelScene.Build(data));
         }
-
-        Levels = levels;
     }
 
     /// <summary>The scene name of level <paramref name="level"/>.</summary>
