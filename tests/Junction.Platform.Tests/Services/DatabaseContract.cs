@@ -26,6 +26,9 @@ public abstract class DatabaseContract : IDisposable
 
     protected abstract IRealtimeDatabase Create();
 
+    /// <summary>Writes as another writer would, between this client's read and its write.</summary>
+    protected abstract void WriteElsewhere(string path, JsonNode? value);
+
     public virtual void Dispose()
     {
         (_db as IDisposable)?.Dispose();
@@ -166,6 +169,30 @@ public abstract class DatabaseContract : IDisposable
         Assert.True(result.Succeeded, result.Error);
         Assert.False(result.Snapshot.Exists);
         Assert.False(Read("Notifications").Snapshot.Exists);
+    }
+
+    [Fact]
+    public void ATransactionThatLostTheRaceRunsAgainOnTheValueNowThere()
+    {
+        var seen = new List<string>();
+
+        DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", current =>
+        {
+            seen.Add(current?.ToJsonString() ?? "null");
+            if (seen.Count == 1)
+            {
+                WriteElsewhere("Notifications", new JsonArray { "theirs" });
+            }
+
+            JsonArray list = current?.AsArray() ?? new JsonArray();
+            list.Add("mine");
+            return TransactionStep.Commit(list);
+        }, done));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(["null", "[\"theirs\"]"], seen);
+        Assert.Equal("[\"theirs\",\"mine\"]", result.Snapshot.ToJson());
+        Assert.Equal("[\"theirs\",\"mine\"]", Read("Notifications").Snapshot.ToJson());
     }
 
     [Fact]
