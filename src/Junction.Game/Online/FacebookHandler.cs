@@ -12,7 +12,11 @@ namespace Junction.Game.Online;
 public sealed class FacebookHandler : Behaviour
 {
     /// <summary>The handler of the run.</summary>
-    public static FacebookHandler? instance;
+    public static FacebookHandler? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<FacebookHandler>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>What to call when the friends cache is complete; passed on to the online hub.</summary>
     public Action? FoundFriendsCallBack;

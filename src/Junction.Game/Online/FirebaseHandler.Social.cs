@@ -45,10 +45,18 @@ public sealed partial class FirebaseHandler
     public string subscribedTopic = string.Empty;
 
     /// <summary>The topic of the overtaken request this run sent, or null.</summary>
-    public static string? notifiedTopic;
+    public static string? notifiedTopic
+    {
+        get => Junction.Game.Round.State.SessionSlot<FirebaseHandler, string>.Get();
+        set => Junction.Game.Round.State.SessionSlot<FirebaseHandler, string>.Set(value);
+    }
 
     /// <summary>Raised with requests the player has not seen yet; the scene's notice shows them.</summary>
-    public static event Action<IReadOnlyList<NotificationRequest>>? OvertakenReceived;
+    public static event Action<IReadOnlyList<NotificationRequest>>? OvertakenReceived
+    {
+        add => Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers += value;
+        remove => Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers -= value;
+    }
 
     /// <summary>Starts receiving messages: the player's own topic is listened to when he is signed in.</summary>
     public void InitializeFirebaseMessaging()
@@ -162,7 +170,7 @@ public sealed partial class FirebaseHandler
             PlayerPrefs.Save();
             if (unseen.Count > 0)
             {
-                OvertakenReceived?.Invoke(unseen);
+                Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers?.Invoke(unseen);
             }
         });
     }
@@ -195,6 +203,4 @@ public sealed partial class FirebaseHandler
         subscribedTopic = f;
         CheckNotifications();
     }
-
-    internal static void ForgetSocialListeners() => OvertakenReceived = null;
 }

@@ -27,7 +27,11 @@ public sealed partial class FirebaseHandler : Behaviour
     public const string PlayersNode = "players";
 
     /// <summary>The hub of the run; null until the first one is created.</summary>
-    public static FirebaseHandler? instance;
+    public static FirebaseHandler? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<FirebaseHandler>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
     public static int currentLevel

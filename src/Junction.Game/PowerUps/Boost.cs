@@ -20,7 +20,11 @@ public sealed class Boost : PowerUp
     public const float TopSpeed = 30f;
 
     /// <summary>Boosts held (0 to 3); mirrors "Boosts".</summary>
-    public static int boosts;
+    public static int boosts
+    {
+        get => PowerUpInventory.Current.Counts[(int)PowerUpKind.Boost];
+        set => PowerUpInventory.Current.Counts[(int)PowerUpKind.Boost] = value;
+    }
 
     /// <summary>Vehicles boosted by the most recent use.</summary>
     public int carsBoosted;

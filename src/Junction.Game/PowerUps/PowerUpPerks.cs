@@ -12,31 +12,67 @@ namespace Junction.Game.PowerUps;
 public sealed class PowerUpPerks : Behaviour
 {
     /// <summary>Bomb perk 1: the bomb recharges during a round.</summary>
-    public static bool bombPerk1;
+    public static bool bombPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 0] = value;
+    }
 
     /// <summary>Bomb perk 2: quicker recharge.</summary>
-    public static bool bombPerk2;
+    public static bool bombPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 1] = value;
+    }
 
     /// <summary>Bomb perk 3: a crash sets the bomb off instead of ending the round.</summary>
-    public static bool bombPerk3;
+    public static bool bombPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 2] = value;
+    }
 
     /// <summary>Boost perk 1: the boost recharges during a round.</summary>
-    public static bool boostPerk1;
+    public static bool boostPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 0] = value;
+    }
 
     /// <summary>Boost perk 2: quicker recharge.</summary>
-    public static bool boostPerk2;
+    public static bool boostPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 1] = value;
+    }
 
     /// <summary>Boost perk 3: a point at once for each boosted vehicle.</summary>
-    public static bool boostPerk3;
+    public static bool boostPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 2] = value;
+    }
 
     /// <summary>Road-block perk 1: the road block recharges during a round.</summary>
-    public static bool roadBlockPerk1;
+    public static bool roadBlockPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 0] = value;
+    }
 
     /// <summary>Road-block perk 2: quicker recharge.</summary>
-    public static bool roadBlockPerk2;
+    public static bool roadBlockPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 1] = value;
+    }
 
     /// <summary>Road-block perk 3: lanes stay closed longer.</summary>
-    public static bool roadBlockPerk3;
+    public static bool roadBlockPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 2] = value;
+    }
 
     /// <summary>This frame's round score.</summary>
     public int score;

@@ -34,7 +34,11 @@ public sealed partial class Medals : Behaviour
     public const float BonusDelay = 0.25f;
 
     /// <summary>The medals of the loaded level.</summary>
-    public static Medals? instance;
+    public static Medals? instance
+    {
+        get => GameSession.SingleOf<Medals>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The ten medal icons, index 0 = medal 1; an icon shows while its medal is held.</summary>
     public GameObject?[] medalIcons = new GameObject?[Count];

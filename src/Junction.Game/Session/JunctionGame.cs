@@ -26,16 +26,30 @@ namespace Junction.Game.Session;
 /// </summary>
 public static class JunctionGame
 {
+    // The recording's file belongs to the process rather than to a session: the next session
+    // closes the last one's before it opens its own.
     private static InputRecorder? s_recorder;
 
-    /// <summary>The levels read at the last <see cref="Configure"/>, by number.</summary>
-    public static IReadOnlyDictionary<int, LevelData> Levels { get; private set; } = new Dictionary<int, LevelData>();
+    /// <summary>The levels the session read at its start, by number.</summary>
+    public static IReadOnlyDictionary<int, LevelData> Levels
+    {
+        get => SessionSlot<LevelData, IReadOnlyDictionary<int, LevelData>>.Get() ?? new Dictionary<int, LevelData>();
+        private set => SessionSlot<LevelData, IReadOnlyDictionary<int, LevelData>>.Set(value);
+    }
 
-    /// <summary>The autoplayer of the run, when one was asked for.</summary>
-    public static AutoPlayer? AutoPlayer { get; private set; }
+    /// <summary>The autoplayer of the session, when one was asked for.</summary>
+    public static AutoPlayer? AutoPlayer
+    {
+        get => GameSession.SingleOf<AutoPlayer>();
+        private set => GameSession.SetSingleOf(value);
+    }
 
-    /// <summary>The replayer of the run, when a recording is played back.</summary>
-    public static InputReplayer? Replayer { get; private set; }
+    /// <summary>The replayer of the session, when a recording is played back.</summary>
+    public static InputReplayer? Replayer
+    {
+        get => GameSession.SingleOf<InputReplayer>();
+        private set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Sets the game up on a fresh engine and loads its first scene.</summary>
     /// <exception cref="LevelFileException">The level asked for has a file that is missing, a folder, or cannot be played.</exception>
@@ -52,10 +66,8 @@ public static class JunctionGame
         }
 
         engine.MakeCurrent();
-        GameStatics.ResetAll();
+        GameSession.Begin(engine);
         CloseRecording();
-        AutoPlayer = null;
-        Replayer = null;
 
         string assets = FindAssetsFolder(options, engine);
         engine.Localization = new LocalizationTable(System.IO.Path.Combine(assets, "localization"), engine.Log);

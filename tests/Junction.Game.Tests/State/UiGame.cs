@@ -25,7 +25,7 @@ internal sealed class UiGame : IDisposable
     {
         Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         Engine.MakeCurrent();
-        GameStatics.ResetAll();
+        GameSession.Begin(Engine);
         foreach (KeyValuePair<string, int> entry in store ?? new Dictionary<string, int>())
         {
             PlayerPrefs.SetInt(entry.Key, entry.Value);

@@ -15,16 +15,28 @@ public sealed class CloudManager : Behaviour
     public const string ObjectName = "CloudManager";
 
     /// <summary>The manager of the run; null until the first one is created.</summary>
-    public static CloudManager? instance;
+    public static CloudManager? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<CloudManager>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The game-services client of the run; set by the game's composition.</summary>
-    public static IGameServices? services;
+    public static IGameServices? services
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<IGameServices>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Whether the client reported its initialisation complete.</summary>
     public bool initialized;
 
     /// <summary>Raised when the player asks for the achievements (false) or the leaderboards (true) screen.</summary>
-    public static event Action<bool>? ScreenRequested;
+    public static event Action<bool>? ScreenRequested
+    {
+        add => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers += value;
+        remove => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers -= value;
+    }
 
     /// <inheritdoc/>
     public override void Awake()
@@ -130,9 +142,6 @@ public sealed class CloudManager : Behaviour
     }
 
     /// <summary>Opens the game's own achievements (false) or leaderboards (true) screen.</summary>
-    public static void ShowScreen(bool leaderboards) => ScreenRequested?.Invoke(leaderboards);
-
-    /// <summary>Drops every listener of <see cref="ScreenRequested"/>, as at program start.</summary>
-    internal static void ForgetListeners() => ScreenRequested = null;
+    public static void ShowScreen(bool leaderboards) => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers?.Invoke(leaderboards);
 
 }

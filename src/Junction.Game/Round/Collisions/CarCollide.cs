@@ -13,7 +13,11 @@ namespace Junction.Game.Round.Collisions;
 public sealed class CarCollide : Behaviour, IJoinsRound
 {
     /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
-    public static bool canUseBomb;
+    public static bool canUseBomb
+    {
+        get => SessionSlot<CarCollide, bool>.Get();
+        set => SessionSlot<CarCollide, bool>.Set(value);
+    }
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
