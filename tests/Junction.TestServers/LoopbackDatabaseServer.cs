@@ -3,7 +3,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Junction.Platform.Services.Database;
 
 namespace Junction.TestServers;
 
@@ -11,14 +10,17 @@ namespace Junction.TestServers;
 /// A realtime database on this machine's loopback that speaks the REST subset the game uses:
 /// GET, PUT, PATCH and DELETE on <c>/path.json</c>, <c>orderBy</c> with a JSON-quoted child and
 /// <c>limitToLast</c> (answered, as the real one does, as an object in no useful order: here
-/// reversed, so a client that does not sort shows it), ETags and <c>if-match</c>, <c>print=silent</c>,
-/// <c>auth=</c> (recorded), errors as <c>{"error": "..."}</c>. Faults are switched by <see cref="Fault"/>.
+/// reversed, so a client that does not sort shows it; a plain read lists children in the order they
+/// were first written), ETags and <c>if-match</c>, <c>print=silent</c>, <c>auth=</c> (recorded),
+/// errors as <c>{"error": "..."}</c>. Its data follows the service's rules in a tree of its own
+/// (<see cref="ServerTree"/>), so a fault in the game's client never hides behind the same fault
+/// here. Faults are switched by <see cref="Fault"/>.
 /// </summary>
 public sealed class LoopbackDatabaseServer : IDisposable
 {
     private readonly LoopbackListener _listener;
     private readonly Lock _gate = new();
-    private readonly JsonTree _tree = new();
+    private readonly ServerTree _tree = new();
     private int _stormTag;
 
     public LoopbackDatabaseServer()
@@ -44,23 +46,27 @@ public sealed class LoopbackDatabaseServer : IDisposable
     /// <summary>Puts a value in the server's tree directly, as another client would have.</summary>
     public void Seed(string path, JsonNode? value)
     {
+        string[] keys = ServerTree.Path(path) ?? throw new ArgumentException("bad path", nameof(path));
         lock (_gate)
         {
-            _tree.Set(DatabaseKeys.Split(path) ?? throw new ArgumentException("bad path", nameof(path)), value);
+            if (_tree.Write(keys, value) is string fault)
+            {
+                throw new ArgumentException(fault, nameof(value));
+            }
         }
     }
 
     /// <summary>The server's value at a path, in JSON.</summary>
     public string Dump(string path)
     {
+        string[] keys = ServerTree.Path(path) ?? throw new ArgumentException("bad path", nameof(path));
         lock (_gate)
         {
-            return _tree.Get(DatabaseKeys.Split(path)!)?.ToJsonString() ?? "null";
+            return _tree.Read(keys)?.ToJsonString() ?? "null";
         }
     }
 
     public void Dispose() => _listener.Dispose();
-
     private static string ETagOf(JsonNode? value) =>
         Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(value?.ToJsonString() ?? "null")));
 
@@ -76,6 +82,9 @@ public sealed class LoopbackDatabaseServer : IDisposable
                 return;
             case ServerFault.Garbage:
                 Answer(context.Response, 200, "<html>Service Unavailable</html>");
+                return;
+            case ServerFault.EchoRequest:
+                Error(context.Response, 400, "Bad request: " + context.Request.HttpMethod + " " + context.Request.RawUrl);
                 return;
             default:
                 Route(context.Request, context.Response, body);
@@ -95,23 +104,35 @@ public sealed class LoopbackDatabaseServer : IDisposable
             return;
         }
 
-        string[] segments = rawPath[1..^".json".Length].Split('/', StringSplitOptions.RemoveEmptyEntries).Select(Uri.UnescapeDataString).ToArray();
-        if (segments.Any(s => !DatabaseKeys.IsValidKey(s)))
+        // Each key is unescaped on its own: an escaped slash inside a key is a bad key, not two keys.
+        string trimmed = rawPath[1..^".json".Length];
+        string[]? keys = trimmed.Length == 0 ? [] : ServerTree.Checked([.. trimmed.Split('/').Select(Uri.UnescapeDataString)]);
+        if (keys == null)
         {
-            Answer(response, 400, """{"error":"Invalid path."}""");
+            Error(response, 400, "Invalid path: keys must be non-empty UTF-8 strings of at most 768 bytes without . $ # [ ] / or control characters, and at most 32 deep.");
             return;
         }
 
         bool silent = query.TryGetValue("print", out string? print) && print == "silent";
-        JsonNode? payload;
-        try
+        bool write = request.HttpMethod is "PUT" or "PATCH" or "DELETE";
+        if (write && Fault == ServerFault.RefuseWrites)
         {
-            payload = body.Length == 0 ? null : JsonNode.Parse(body);
-        }
-        catch (JsonException)
-        {
-            Answer(response, 400, """{"error":"Invalid data; couldn't parse JSON object."}""");
+            Error(response, 401, "Permission denied");
             return;
+        }
+
+        JsonNode? payload = null;
+        if (request.HttpMethod is "PUT" or "PATCH")
+        {
+            try
+            {
+                payload = JsonNode.Parse(body);
+            }
+            catch (JsonException)
+            {
+                Error(response, 400, "Invalid data; couldn't parse JSON object, array, or value.");
+                return;
+            }
         }
 
         lock (_gate)
@@ -119,87 +140,105 @@ public sealed class LoopbackDatabaseServer : IDisposable
             switch (request.HttpMethod)
             {
                 case "GET":
-                    Get(request, response, segments, query);
+                    Get(request, response, keys, query);
                     return;
-                case "PUT":
-                    Put(request, response, segments, payload, silent);
+                case "PUT" or "DELETE":
+                    if (!Matches(request, response, keys))
+                    {
+                        return;
+                    }
+
+                    Written(response, _tree.Write(keys, payload), silent, _tree.Read(keys));
                     return;
                 case "PATCH" when payload is JsonObject children:
-                    string? patched = _tree.Update(segments, children.ToDictionary(p => p.Key, p => p.Value?.DeepClone()));
-                    Written(response, patched, silent, payload);
+                    Written(response, _tree.Patch(keys, children), silent, payload);
                     return;
-                case "DELETE":
-                    _tree.Set(segments, null);
-                    Written(response, null, silent, null);
+                case "PATCH":
+                    Error(response, 400, "Invalid data; couldn't parse JSON object.");
                     return;
                 default:
-                    Answer(response, 400, """{"error":"Invalid request."}""");
+                    Error(response, 400, "Invalid request.");
                     return;
             }
         }
     }
 
-    private void Get(HttpListenerRequest request, HttpListenerResponse response, string[] segments, Dictionary<string, string> query)
+    private void Get(HttpListenerRequest request, HttpListenerResponse response, string[] keys, Dictionary<string, string> query)
     {
-        JsonNode? value = _tree.Get(segments);
-        if (query.TryGetValue("orderBy", out string? orderBy))
+        if (!query.TryGetValue("orderBy", out string? orderBy))
         {
-            string? child;
-            try
+            if (query.ContainsKey("limitToLast") || query.ContainsKey("limitToFirst") || query.ContainsKey("startAt") || query.ContainsKey("endAt") || query.ContainsKey("equalTo"))
             {
-                child = JsonNode.Parse(orderBy) is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-            }
-            catch (JsonException)
-            {
-                child = null;
-            }
-
-            if (child == null)
-            {
-                Answer(response, 400, """{"error":"orderBy must be a valid JSON encoded path"}""");
+                Error(response, 400, "orderBy must be defined when other query parameters are defined");
                 return;
             }
 
-            int limit = query.TryGetValue("limitToLast", out string? l) && int.TryParse(l, out int n) ? n : int.MaxValue;
-            DataSnapshot ordered = DataSnapshot.OfQuery(null, value, child);
-            var answer = new JsonObject();
-            foreach (DataSnapshot kept in ordered.Children.Skip(Math.Max(0, ordered.ChildCount - limit)).Reverse())
+            JsonNode? value = _tree.Read(keys);
+            if (request.Headers["X-Firebase-ETag"] == "true")
             {
-                answer[kept.Key!] = kept.Value?.DeepClone();
+                response.AddHeader("ETag", ETagOf(value));
             }
 
-            Answer(response, 200, answer.ToJsonString());
+            Answer(response, 200, value?.ToJsonString() ?? "null");
             return;
         }
 
-        if (request.Headers["X-Firebase-ETag"] == "true")
+        string? child;
+        try
         {
-            response.AddHeader("ETag", ETagOf(value));
+            child = JsonNode.Parse(orderBy) is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : null;
+        }
+        catch (JsonException)
+        {
+            child = null;
         }
 
-        Answer(response, 200, value?.ToJsonString() ?? "null");
+        if (child == null)
+        {
+            Error(response, 400, "orderBy must be a valid JSON encoded path");
+            return;
+        }
+
+        int limit = int.MaxValue;
+        if (query.TryGetValue("limitToLast", out string? last) && (!int.TryParse(last, out limit) || limit < 1))
+        {
+            Error(response, 400, "limitToLast must be a positive integer");
+            return;
+        }
+
+        (string Key, JsonNode? Value)[] children = [.. _tree.Children(keys).Select(c => (c.Key, c.Value))];
+        (string Key, JsonNode? Value)[] kept = [.. children.OrderBy(c => (c.Key, ServerOrder.ChildAt(c.Value, child)), Comparer<(string, JsonNode?)>.Create(ServerOrder.Compare)).TakeLast(limit)];
+
+        // The service promises no order within the answer; the reverse of the right one shows a client that trusts it.
+        var answer = new JsonObject();
+        foreach ((string key, JsonNode? value) in kept.Reverse())
+        {
+            answer[key] = ServerTree.Answer(value);
+        }
+
+        Answer(response, 200, answer.ToJsonString());
     }
 
-    private void Put(HttpListenerRequest request, HttpListenerResponse response, string[] segments, JsonNode? payload, bool silent)
+    // A conditional write goes ahead only on the value it was computed from; otherwise 412 with what is there now.
+    private bool Matches(HttpListenerRequest request, HttpListenerResponse response, string[] keys)
     {
         string? ifMatch = request.Headers["if-match"];
-        JsonNode? current = _tree.Get(segments);
-        if (ifMatch != null && (Fault == ServerFault.PreconditionStorm || ifMatch != ETagOf(current)))
+        JsonNode? current = _tree.Read(keys);
+        if (ifMatch == null || (Fault != ServerFault.PreconditionStorm && ifMatch == ETagOf(current)))
         {
-            response.AddHeader("ETag", Fault == ServerFault.PreconditionStorm ? "storm-" + Interlocked.Increment(ref _stormTag) : ETagOf(current));
-            Answer(response, 412, current?.ToJsonString() ?? "null");
-            return;
+            return true;
         }
 
-        string? error = _tree.Set(segments, payload);
-        Written(response, error, silent, _tree.Get(segments));
+        response.AddHeader("ETag", Fault == ServerFault.PreconditionStorm ? "storm-" + Interlocked.Increment(ref _stormTag) : ETagOf(current));
+        Answer(response, 412, current?.ToJsonString() ?? "null");
+        return false;
     }
 
-    private static void Written(HttpListenerResponse response, string? error, bool silent, JsonNode? echo)
+    private static void Written(HttpListenerResponse response, string? fault, bool silent, JsonNode? echo)
     {
-        if (error != null)
+        if (fault != null)
         {
-            Answer(response, 400, JsonSerializer.Serialize(new Dictionary<string, string> { ["error"] = error }));
+            Error(response, 400, "Invalid data; " + fault + ".");
         }
         else if (silent)
         {
@@ -210,6 +249,9 @@ public sealed class LoopbackDatabaseServer : IDisposable
             Answer(response, 200, echo?.ToJsonString() ?? "null");
         }
     }
+
+    private static void Error(HttpListenerResponse response, int status, string message) =>
+        Answer(response, status, JsonSerializer.Serialize(new Dictionary<string, string> { ["error"] = message }));
 
     private static void Answer(HttpListenerResponse response, int status, string body) => LoopbackListener.Answer(response, status, body);
 }

@@ -17,4 +17,10 @@ public enum ServerFault
 
     /// <summary>Every conditional write gets 412, as if another client always wrote first.</summary>
     PreconditionStorm,
+
+    /// <summary>Every write gets 401 "Permission denied", as when the rules refuse this user; reads are answered.</summary>
+    RefuseWrites,
+
+    /// <summary>Every request gets 400 with the request's own address in the error, as some proxies answer.</summary>
+    EchoRequest,
 }

@@ -23,7 +23,11 @@ public sealed class OnlineServices
     }
 
     /// <summary>The services of the run; null before the composition root made them.</summary>
-    public static OnlineServices? current { get; internal set; }
+    public static OnlineServices? current
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<OnlineServices>();
+        internal set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Every request in flight or failed.</summary>
     public ServiceWork Work { get; }
@@ -92,11 +96,14 @@ public sealed class OnlineServices
     }
 
     /// <summary>
-    /// At exit: runs completions until the online work has settled or <paramref name="limit"/> has
+    /// At exit: sends the record what the run holds beyond it, runs completions until the online work has settled or <paramref name="limit"/> has
     /// passed (then the rest is dropped and counted as failed), and puts the embedded database on disk.
     /// </summary>
     public bool Settle(Engine engine, TimeSpan limit)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.MakeCurrent();
+        FirebaseHandler.instance?.UploadWhatIsAhead();
         bool settled = OnlineSettle.Run(engine, Work, limit);
         Close();
         return settled;

@@ -1,6 +1,9 @@
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
-using Junction.Game.Session;
+using Junction.Game.PowerUps;
+using Junction.Game.Round;
+using Junction.Game.Round.Collisions;
+using Junction.Game.Round.State;
 
 namespace Junction.Game.Progression;
 
@@ -114,7 +117,14 @@ public sealed class MainMenu_UI : Behaviour
 
         PlayerPrefs.Save();
         CloudManager.instance?.ResetCloud();
-        GameStatics.ResetFlags();
+
+        // Nothing earned with the old progress (a power-up, a perk) outlives it; the live hubs,
+        // the level last started and the volumes stay.
+        GameSession session = GameSession.Current;
+        session.BeginRound();
+        session.ResetPart<RoundCounters>();
+        session.ResetPart<PowerUpInventory>();
+        CarCollide.canUseBomb = false;
     }
 
     /// <summary>Asks the program to end.</summary>

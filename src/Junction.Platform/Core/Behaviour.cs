@@ -147,7 +147,7 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) =>
-        gameObject.engine.Calls.Schedule(this, methodName, MethodCache.GetAction(this, methodName), delay, -1f);
+        gameObject.engine.Calls.Schedule(this, methodName, MethodCache.GetAction(this, methodName), delay, -1f, handedOut: false);
 
     /// <summary>Calls the method after <paramref name="delay"/> scaled seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
@@ -157,12 +157,12 @@ public abstract class Behaviour : Component
             throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "A repeating call needs a positive interval.");
         }
 
-        gameObject.engine.Calls.Schedule(this, methodName, MethodCache.GetAction(this, methodName), delay, repeatRate);
+        gameObject.engine.Calls.Schedule(this, methodName, MethodCache.GetAction(this, methodName), delay, repeatRate, handedOut: false);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds; cancel it by the returned handle.</summary>
     public DelayedCall Invoke(Action action, float delay) =>
-        gameObject.engine.Calls.Schedule(this, null, action, delay, -1f);
+        gameObject.engine.Calls.Schedule(this, null, action, delay, -1f, handedOut: true);
 
     public void CancelInvoke() => gameObject.engine.Calls.Cancel(this, null);
 

@@ -10,6 +10,10 @@ internal sealed class CallScheduler
     private const double TimeEpsilon = 1e-6;
     private readonly Engine _engine;
     private readonly List<DelayedCall> _calls = new(32);
+
+    // Calls by method name hand out no handle, so once done they are kept for the next one:
+    // vehicles schedule their horns and sparkles by name every time they are created.
+    private readonly Stack<DelayedCall> _spare = new(32);
     private bool _anyDone;
 
     public CallScheduler(Engine engine)
@@ -19,9 +23,10 @@ internal sealed class CallScheduler
 
     public int Count => _calls.Count;
 
-    public DelayedCall Schedule(Behaviour? owner, string? methodName, Action action, float delay, float repeatRate)
+    public DelayedCall Schedule(Behaviour? owner, string? methodName, Action action, float delay, float repeatRate, bool handedOut)
     {
-        var call = new DelayedCall(owner, methodName, action, _engine.time + Math.Max(0f, delay), repeatRate);
+        DelayedCall call = !handedOut && _spare.TryPop(out DelayedCall? spare) ? spare : new DelayedCall();
+        call.Set(owner, methodName, action, _engine.time + Math.Max(0f, delay), repeatRate, handedOut);
         if (owner != null)
         {
             owner.everScheduledCall = true;
@@ -104,10 +109,28 @@ internal sealed class CallScheduler
 
     public void Compact()
     {
-        if (_anyDone)
+        if (!_anyDone)
         {
-            _calls.RemoveAll(static c => !c.isPending);
-            _anyDone = false;
+            return;
         }
+
+        _anyDone = false;
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            DelayedCall call = _calls[i];
+            if (call.isPending)
+            {
+                _calls[kept++] = call;
+            }
+            else if (!call.handedOut)
+            {
+                call.Set(null, null, call.action, 0.0, 0f, held: false);
+                call.isPending = false;
+                _spare.Push(call);
+            }
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

@@ -3,23 +3,32 @@ namespace Junction.Platform;
 /// <summary>A call scheduled on scaled time, once or repeating, until it runs out or is cancelled.</summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(Behaviour? owner, string? methodName, Action action, double due, float repeatRate)
+    internal DelayedCall()
     {
-        this.owner = owner;
-        this.methodName = methodName;
-        this.action = action;
-        this.due = due;
-        this.repeatRate = repeatRate;
     }
 
-    internal readonly Behaviour? owner;
-    internal readonly string? methodName;
-    internal readonly Action action;
+    internal Behaviour? owner;
+    internal string? methodName;
+    internal Action action = static () => { };
     internal double due;
-    internal readonly float repeatRate;
+    internal float repeatRate;
+
+    /// <summary>Whether a caller holds this call (to cancel it): such a call is never reused.</summary>
+    internal bool handedOut;
 
     /// <summary>True while the call is still to run (again).</summary>
     public bool isPending { get; internal set; } = true;
 
     public void Cancel() => isPending = false;
+
+    internal void Set(Behaviour? by, string? name, Action call, double when, float rate, bool held)
+    {
+        owner = by;
+        methodName = name;
+        action = call;
+        due = when;
+        repeatRate = rate;
+        handedOut = held;
+        isPending = true;
+    }
 }

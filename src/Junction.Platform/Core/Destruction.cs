@@ -55,7 +55,7 @@ internal sealed class Destruction
                 {
                     Request(component, 0f);
                 }
-            }, delay, -1f);
+            }, delay, -1f, handedOut: false);
             return;
         }
 

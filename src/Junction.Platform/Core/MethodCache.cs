@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Junction.Platform;
 
@@ -10,10 +11,20 @@ internal static class MethodCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
+    // The delegates made for each behaviour, by method name: a reused copy of a vehicle is the
+    // same behaviour object, so its horn and sparkles are bound once, not at every creation.
+    private static readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> s_bound = new();
+
     public static Action GetAction(Behaviour owner, string methodName)
     {
-        MethodInfo method = Find(owner, methodName);
-        return (Action)method.CreateDelegate(typeof(Action), owner);
+        Dictionary<string, Action> bound = s_bound.GetOrCreateValue(owner);
+        if (!bound.TryGetValue(methodName, out Action? action))
+        {
+            action = (Action)Find(owner, methodName).CreateDelegate(typeof(Action), owner);
+            bound[methodName] = action;
+        }
+
+        return action;
     }
 
     public static IEnumerator GetRoutine(Behaviour owner, string methodName)

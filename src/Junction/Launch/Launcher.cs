@@ -1,4 +1,5 @@
 using Junction.Backend.Services;
+using Junction.Backend.UI;
 using Junction.Backend.Window;
 using Junction.Demo;
 using Junction.Game.Audio;
@@ -67,42 +68,65 @@ internal static class Launcher
             engine.Services.Clipboard = new RaylibClipboard();
         }
 
+        // With a window, the game sets itself up on a worker while the window and its graphics
+        // context open on this thread (each takes a good part of the start); the first frame waits for both.
+        GameWindow? window = null;
+        Task? setUp = null;
+        if (!options.Headless)
+        {
+            window = new GameWindow(engine, WindowSettingsOf(options));
+            setUp = Task.Factory.StartNew(
+                () =>
+                {
+                    engine.MakeCurrent();
+                    SetUp(engine, options);
+
+                    // Finding the interface font asks fontconfig, a child process: done here, the
+                    // first draw only loads the file.
+                    FontLocator.Find(FontCache.DefaultFamily);
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+        }
+
+        using GameWindow? opened = window;
         try
         {
-            JunctionGame.Configure(engine, new GameOptions
+            if (window != null)
             {
-                Level = options.Level,
-                RecordPath = options.RecordPath,
-                ReplayPath = options.ReplayPath,
-                Autoplay = options.Autoplay,
-                Tutorial = options.Tutorial,
-                Demo = options.Demo,
-                Profile = options.Profile?.Trim(),
-                DatabaseUrl = options.DatabaseUrl,
-            });
+                try
+                {
+                    window.Open();
+                }
+                finally
+                {
+                    setUp!.GetAwaiter().GetResult();
+                    engine.MakeCurrent();
+                }
+            }
+            else
+            {
+                SetUp(engine, options);
+            }
         }
         catch (Exception ex) when (ex is InvalidDataException or RecordingFileException)
         {
             // A replay that is not a recording, or a recording that cannot be written, is a bad value on the command line.
+            window?.Dispose();
             error.WriteLine($"junction: {ex.Message}");
             return JunctionCommand.UsageError;
         }
         catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
             // A broken data file is named with its fault; the player gets that, not a stack trace.
+            window?.Dispose();
             return DataFault(ex.Message, options, error, engine.Log);
-        }
-
-        // The renderer's demo is built only when asked for; the game's own scenes never need it.
-        if (options.Demo)
-        {
-            DemoScene.Register(engine);
-            engine.LoadSceneNow(DemoScene.SceneName);
         }
 
         try
         {
-            return options.Headless ? RunHeadless(engine, options.Frames ?? 0, options.Stats, output) : RunWindow(engine, options, error);
+            return window == null ? RunHeadless(engine, options.Frames ?? 0, options.Stats, output) : RunWindow(engine, window, error);
         }
         finally
         {
@@ -112,12 +136,34 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(Engine engine, LaunchOptions options, TextWriter error)
+    private static int RunWindow(Engine engine, GameWindow window, TextWriter error)
     {
-        using var window = new GameWindow(engine, WindowSettingsOf(options));
         int code = window.Run(error);
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         return code;
+    }
+
+    /// <summary>Sets the game up in the engine: its data, its scenes, the first scene (or the renderer's demo).</summary>
+    private static void SetUp(Engine engine, LaunchOptions options)
+    {
+        JunctionGame.Configure(engine, new GameOptions
+        {
+            Level = options.Level,
+            RecordPath = options.RecordPath,
+            ReplayPath = options.ReplayPath,
+            Autoplay = options.Autoplay,
+            Tutorial = options.Tutorial,
+            Demo = options.Demo,
+            Profile = options.Profile?.Trim(),
+            DatabaseUrl = options.DatabaseUrl,
+        });
+
+        // The renderer's demo is built only when asked for; the game's own scenes never need it.
+        if (options.Demo)
+        {
+            DemoScene.Register(engine);
+            engine.LoadSceneNow(DemoScene.SceneName);
+        }
     }
 
     private static WindowSettings WindowSettingsOf(LaunchOptions options) => new()

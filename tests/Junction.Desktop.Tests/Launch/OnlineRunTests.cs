@@ -29,6 +29,33 @@ public sealed class OnlineRunTests
     }
 
     [Fact]
+    public void Every_run_of_an_autoplayed_series_leaves_the_remote_record_with_its_medals_and_no_lower_best_or_total()
+    {
+        using var folder = new TempFolder();
+        using var server = new LoopbackDatabaseServer();
+        (string Level, string Seed, string Frames)[] runs = [("1", "4", "2400"), ("2", "3", "1800"), ("1", "9", "3000"), ("3", "2", "2400"), ("2", "6", "1200")];
+
+        foreach ((string level, string seed, string frames) in runs)
+        {
+            JsonNode report = Run(folder, "--level", level, "--seed", seed, "--autoplay", "--frames", frames, "--profile", "Ann", "--database-url", server.Url);
+
+            string id = report["online"]!["playerId"]!.GetValue<string>();
+            Assert.Equal(0, report["online"]!["failed"]!.GetValue<int>());
+            JsonNode record = JsonNode.Parse(server.Dump("players/" + id))!;
+            JsonNode progress = JsonNode.Parse(File.ReadAllText(folder.PathOf("profiles", id, "prefs.json")))!["values"]!;
+            int[] held = report["medals"]!.AsArray().Select(m => m!.GetValue<int>()).ToArray();
+            Assert.Equal(string.Join(':', Enumerable.Range(1, 10).Select(m => held.Contains(m) ? "1" : "0")), record["m"]!.GetValue<string>());
+            Assert.True(record["t"]!.GetValue<int>() >= report["totalCars"]!.GetValue<int>(), $"run {level}/{seed}: {record.ToJsonString()}");
+            foreach (int slot in Enumerable.Range(1, 5))
+            {
+                int best = progress[slot == 1 ? "HighScore" : "HighScore" + slot]?["i"]?.GetValue<int>() ?? 0;
+                int online = record[slot == 1 ? "h" : "h" + slot]?.GetValue<int>() ?? 0;
+                Assert.True(online >= best, $"run {level}/{seed}, level {slot}: best {best}, record {record.ToJsonString()}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_run_whose_database_never_answers_ends_and_counts_what_was_dropped()
     {
         using var folder = new TempFolder();

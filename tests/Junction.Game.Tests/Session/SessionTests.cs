@@ -81,9 +81,14 @@ public sealed class SessionTests
 
         using var engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         JunctionGame.Configure(engine, new GameOptions { Level = 3, AssetsFolder = assets });
+        Assert.Equal(3, engine.activeScene.buildIndex);
+
+        // The other levels are read when the menu first shows its level list.
+        Assert.Null(engine.FindScene(1));
+        engine.LoadSceneNow(MainMenuScene.Name);
         Assert.Null(engine.FindScene(2));
         Assert.NotNull(engine.FindScene(1));
-        Assert.Equal(3, engine.activeScene.buildIndex);
+        Assert.NotNull(engine.FindScene(5));
 
         using var direct = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
         LevelFileException ex = Assert.Throws<LevelFileException>(() => JunctionGame.Configure(direct, new GameOptions { Level = 2, AssetsFolder = assets }));

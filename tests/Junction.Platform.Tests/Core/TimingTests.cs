@@ -123,6 +123,32 @@ public sealed class TimingTests : EngineTestBase
         Assert.Equal([0, 0, 0, 0, 0, 1, 2, 3, 4, 5], frames);
     }
 
+    [Fact]
+    public void CallsByNameAreReusedOnceDoneWhileAHeldHandleStaysWithItsOwnCall()
+    {
+        Probe probe = MakeProbe("Clock");
+        probe.journalFrames = false;
+        DelayedCall held = probe.Invoke(probe.Tick, 0.05f);
+        Engine.Step(5);
+        Assert.False(held.isPending);
+
+        // Named calls come and go many times; each runs once, and the finished handle never comes back to life.
+        for (int i = 0; i < 4; i++)
+        {
+            probe.Invoke(nameof(Probe.Tick), 0f);
+            Engine.Step(2);
+        }
+
+        Assert.Equal(5, probe.ticks);
+        Assert.False(held.isPending);
+        Assert.False(probe.IsInvoking());
+
+        probe.InvokeRepeating(nameof(Probe.Tick), 0f, 1f);
+        probe.CancelInvoke(nameof(Probe.Tick));
+        Engine.Step(120);
+        Assert.Equal(5, probe.ticks);
+    }
+
     private static IEnumerator Then(object? wait, Action then)
     {
         yield return wait;

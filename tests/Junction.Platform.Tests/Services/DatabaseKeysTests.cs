@@ -35,6 +35,13 @@ public sealed class DatabaseKeysTests
     }
 
     [Fact]
+    public void APathMayBeAtMost32KeysDeep()
+    {
+        Assert.Equal(32, DatabaseKeys.Split(string.Join('/', Enumerable.Repeat("k", 32)))!.Length);
+        Assert.Null(DatabaseKeys.Split(string.Join('/', Enumerable.Repeat("k", 33))));
+    }
+
+    [Fact]
     public void EscapingKeepsTheSlashesBetweenKeysAndEncodesEverythingElse()
     {
         Assert.Equal("players/O%27Brien%20%3F%26auth%3D", DatabaseKeys.Escape("players/O'Brien ?&auth="));

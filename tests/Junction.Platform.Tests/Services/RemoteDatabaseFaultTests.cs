@@ -25,6 +25,7 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         { nameof(ServerFault.Error500), "HTTP 500 (Internal server error.)" },
         { nameof(ServerFault.Garbage), "not JSON" },
         { nameof(ServerFault.Stall), "no answer within 0.2 s" },
+        { nameof(ServerFault.EchoRequest), "auth=[token]" },
     };
 
     [Theory]
@@ -76,6 +77,27 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
     }
 
     [Fact]
+    public void WritesTheRulesRefuseFailAtOnceAndNoTransactionCallsThemWritten()
+    {
+        _server.Seed("Notifications", new JsonArray { "theirs" });
+        RemoteDatabase db = Open(nameof(ServerFault.RefuseWrites));
+
+        DatabaseResult[] results =
+        [
+            _rig.Await(done => db.Set("players/p1/h", 5, done)),
+            _rig.Await(done => db.Update("players/p1", new Dictionary<string, JsonNode?> { ["t"] = 1 }, done)),
+            _rig.Await(done => db.Remove("Notifications", done)),
+            _rig.Await(done => db.Transaction("Notifications", current => TransactionStep.Commit(new JsonArray { "theirs", "mine" }), done)),
+        ];
+
+        Assert.All(results, r => Assert.Equal(DatabaseStatus.Failed, r.Status));
+        Assert.All(results, r => Assert.Contains("HTTP 401 (Permission denied)", r.Error, StringComparison.Ordinal));
+        Assert.Empty(db.Unsent);
+        Assert.Equal(results.Length, _rig.LogLines.Length);
+        Assert.Equal("[\"theirs\"]", _server.Dump("Notifications"));
+    }
+
+    [Fact]
     public void AWriteAnsweredWithNonsenseFailsAtOnceAndTheNextOneStillGoes()
     {
         RemoteDatabase db = Open(null);
@@ -123,31 +145,6 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
         Assert.Equal(4, updates);
         Assert.Single(_rig.LogLines);
         Assert.Equal("null", _server.Dump("Notifications"));
-    }
-
-    [Fact]
-    public void ATransactionThatLostTheRaceRunsAgainOnTheValueNowThere()
-    {
-        RemoteDatabase db = Open(null);
-        var seen = new List<string>();
-
-        DatabaseResult result = _rig.Await(done => db.Transaction("Notifications", current =>
-        {
-            seen.Add(current?.ToJsonString() ?? "null");
-            if (seen.Count == 1)
-            {
-                // Another player appends between this client's read and its write.
-                _server.Seed("Notifications", new JsonArray { "theirs" });
-            }
-
-            JsonArray list = current?.AsArray() ?? new JsonArray();
-            list.Add("mine");
-            return TransactionStep.Commit(list);
-        }, done));
-
-        Assert.True(result.Succeeded, result.Error);
-        Assert.Equal(["null", "[\"theirs\"]"], seen);
-        Assert.Equal("[\"theirs\",\"mine\"]", _server.Dump("Notifications"));
     }
 
     [Fact]

@@ -21,6 +21,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontCache _fonts;
     private readonly EngineLog? _log;
     private readonly List<string> _lines = new(4);
+
+    // The lines of each text of several lines, split once: the interface draws the same texts
+    // every frame, and splitting them anew would allocate in every one.
+    private readonly Dictionary<string, string[]> _splitLines = new(StringComparer.Ordinal);
     private int _screenHeight;
 
     public UiRenderer(EngineLog? log)
@@ -307,7 +311,26 @@ internal sealed class UiRenderer : IDisposable
         }
 
         _lines.Clear();
-        _lines.AddRange(content.Split('\n'));
+        if (content.Contains('\n', StringComparison.Ordinal))
+        {
+            if (!_splitLines.TryGetValue(content, out string[]? split))
+            {
+                // Texts that change (a score, a countdown) would pile up: start over now and then.
+                if (_splitLines.Count >= 256)
+                {
+                    _splitLines.Clear();
+                }
+
+                split = content.Split('\n');
+                _splitLines[content] = split;
+            }
+
+            _lines.AddRange(split);
+        }
+        else
+        {
+            _lines.Add(content);
+        }
         string family = text.font?.name ?? FontCache.DefaultFamily;
 
         // While an element scales (a pop-up growing in), its text is drawn from the font of its

@@ -43,7 +43,17 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, runs until it is closed (or the frame limit is reached), and returns the exit code.</summary>
     public int Run(TextWriter error)
     {
-        Open();
+        if (!_open)
+        {
+            Open();
+        }
+
+        // The sound device was opened with the window; the game plays into it from its first frame.
+        if (_audio != null)
+        {
+            _engine.AudioOutput = _audio;
+        }
+
         _error = error;
         try
         {
@@ -59,7 +69,12 @@ internal sealed class GameWindow : IDisposable
         return _screenshotFailed ? 1 : 0;
     }
 
-    private void Open()
+    /// <summary>
+    /// Opens the window, its renderers and the sound device. It needs the engine's log only, so the
+    /// game may still be setting itself up on another thread meanwhile; <see cref="Run"/> opens it
+    /// when this was not called.
+    /// </summary>
+    public void Open()
     {
         RaylibLog.RouteTo(_engine.Log);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -79,10 +94,6 @@ internal sealed class GameWindow : IDisposable
         _ui = new UiRenderer(_engine.Log);
         _overlay = new StatsOverlay(_ui.Fonts);
         _audio = RaylibAudioOutput.TryOpen(_engine.Log);
-        if (_audio != null)
-        {
-            _engine.AudioOutput = _audio;
-        }
 
         ApplyFrameCap();
         _real.Start();

@@ -1,3 +1,4 @@
+using Junction.Backend.Rendering;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -20,7 +21,19 @@ internal static class ScreenshotFile
                 Directory.CreateDirectory(folder);
             }
 
-            return Raylib.ExportImage(shot, path);
+            if (shot.Format != PixelFormat.UncompressedR8G8B8A8 || shot.Width <= 0 || shot.Height <= 0)
+            {
+                return Raylib.ExportImage(shot, path);
+            }
+
+            unsafe
+            {
+                var pixels = new ReadOnlySpan<byte>(shot.Data, shot.Width * shot.Height * 4);
+                using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+                PngWriter.Write(file, pixels, shot.Width, shot.Height);
+            }
+
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
