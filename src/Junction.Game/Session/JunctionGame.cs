@@ -95,7 +95,7 @@ public static class JunctionGame
             engine.Random.Reseed(engine.Random.Seed);
         }
 
-        RegisterScenes(engine, assets, level);
+        RegisterScenes(engine, assets, level, options.LevelScene);
         StartOnline(engine, options);
         if (options.RecordPath != null)
         {
@@ -238,7 +238,7 @@ public static class JunctionGame
         return assets;
     }
 
-    private static void RegisterScenes(Engine engine, string assets, int? wanted)
+    private static void RegisterScenes(Engine engine, string assets, int? wanted, Action<LevelData>? build)
     {
         // A run started in a level reads that level's file alone; the others are read when the
         // main menu first shows, since only its level list offers them.
@@ -250,18 +250,18 @@ public static class JunctionGame
             if (!allRead)
             {
                 allRead = true;
-                RegisterLevels(engine, assets, levels, wanted, only: null);
+                RegisterLevels(engine, assets, levels, wanted, only: null, build);
             }
 
             MainMenuScene.Build();
         });
         if (wanted is int number)
         {
-            RegisterLevels(engine, assets, levels, wanted, only: number);
+            RegisterLevels(engine, assets, levels, wanted, only: number, build);
         }
     }
 
-    private static void RegisterLevels(Engine engine, string assets, Dictionary<int, LevelData> levels, int? wanted, int? only)
+    private static void RegisterLevels(Engine engine, string assets, Dictionary<int, LevelData> levels, int? wanted, int? only, Action<LevelData>? build)
     {
         foreach (LevelInfo info in LevelTable.Levels)
         {
@@ -297,7 +297,7 @@ public static class JunctionGame
             }
 
             levels[n] = data;
-            engine.RegisterScene(SceneName(n), n, () => LevelScene.Build(data));
+            engine.RegisterScene(SceneName(n), n, build == null ? () => LevelScene.Build(data) : () => build(data));
         }
     }
 

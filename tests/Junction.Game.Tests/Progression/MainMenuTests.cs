@@ -55,6 +55,7 @@ public sealed class MainMenuTests
     public void WithoutTheOnlineHubTheGameOverScreenShowsButEarnsNoLevel()
     {
         using var game = new UiGame();
+        game.RemoveHub();
         game.StartLevel(1, withHub: false);
         game.Score(70);
         game.Crash();
