@@ -27,7 +27,7 @@ public sealed class Car_Wheel : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }
