@@ -65,8 +65,10 @@ public sealed class OnlineRunTests
         // Requests already delivered left gaps: the list comes back as an object keyed by index.
         server.Seed("Notifications", JsonNode.Parse("""{"3":{"title":"T","body":"B","topic":"x","message":""},"8":{"title":"T","body":"B","topic":"y","message":""}}"""));
 
-        // Seed 1 on level 1, left alone, crashes with 6 points, above the leader's 4.
-        JsonNode report = Run(folder, "--level", "1", "--seed", "1", "--frames", "1250", "--profile", "Ann", "--database-url", server.Url);
+        // A first run caches the leader (a headless round is over before the answer could arrive);
+        // in the next, seed 1 on level 1, left alone, crashes with 6 points, above the leader's 4.
+        Assert.Equal(4, Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann", "--database-url", server.Url)["topScore"]!.GetValue<int>());
+        JsonNode report = Run(folder, "--level", "1", "--seed", "1", "--frames", "1250", "--database-url", server.Url);
 
         Assert.True(report["gameOver"]!.GetValue<bool>());
         Assert.True(report["score"]!.GetValue<int>() > 4);
