@@ -1,3 +1,4 @@
+using Junction.Game.Levels;
 using Junction.Game.Round;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
@@ -9,12 +10,13 @@ namespace Junction.Game.Tests;
 /// <summary>
 /// The whole game on a headless engine with its own temporary data folder: configured as the
 /// program configures it, straight into a level (or the menu), stepped frame by frame and tapped
-/// like a player. Its saved progress can be filled in before the game starts, as a player's store
+/// like a player. Every rig of the game's tests is built on it, so that they all run the game
+/// the program runs. Its saved progress can be filled in before the game starts, as a player's store
 /// would be after many rounds. Disposing it removes the data folder.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null, bool tutorial = false)
+    public GameHarness(int? level = 1, ulong seed = 1, bool autoplay = false, string? record = null, string? replay = null, string? dataFolder = null, Dictionary<string, int>? store = null, string? profile = null, Func<Engine, Junction.Game.Online.OnlineServices>? online = null, bool tutorial = false, Action<LevelData>? levelScene = null)
     {
         _ownData = dataFolder == null ? new TempFolder() : null;
         DataFolder = dataFolder ?? _ownData!.Root;
@@ -26,7 +28,7 @@ internal sealed class GameHarness : IDisposable
             PlayerPrefs.SetInt(entry.Key, entry.Value);
         }
 
-        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine), Tutorial = tutorial });
+        JunctionGame.Configure(Engine, new GameOptions { Level = level, Autoplay = autoplay, RecordPath = record, ReplayPath = replay, Profile = profile, Online = online?.Invoke(Engine), Tutorial = tutorial, LevelScene = levelScene });
     }
 
     public Engine Engine { get; }
@@ -55,8 +57,8 @@ internal sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
-    public void Count(string template) => _counter.Replace(Engine, template);
+    /// <summary>Replaces a template by a counting one of the same name (built by <paramref name="build"/>, a bare object by default); read the count with <see cref="Created"/>.</summary>
+    public void Count(string template, Func<GameObject>? build = null) => _counter.Replace(Engine, template, build);
 
     /// <summary>Copies made of a counted template.</summary>
     public int Created(string template) => _counter.Created(template);

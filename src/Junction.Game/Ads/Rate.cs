@@ -1,3 +1,4 @@
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 
 namespace Junction.Game.Ads;
@@ -6,7 +7,11 @@ namespace Junction.Game.Ads;
 public sealed class Rate : Behaviour
 {
     /// <summary>The rate component of the loaded scene.</summary>
-    public static Rate? instance;
+    public static Rate? instance
+    {
+        get => GameSession.SingleOf<Rate>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The prompt this component asks; a scene without one restarts the level at once.</summary>
     public RateBox? prompt;

@@ -1,3 +1,4 @@
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 using Junction.Platform.Services;
 
@@ -22,7 +23,11 @@ public sealed class SponsoredBreakHandler : Behaviour
     public static readonly IReadOnlyList<string> TestDevices = ["SIMULATOR", "0123456789ABCDEF0123456789ABCDEF"];
 
     /// <summary>The handler of the loaded scene.</summary>
-    public static SponsoredBreakHandler? instance;
+    public static SponsoredBreakHandler? instance
+    {
+        get => GameSession.SingleOf<SponsoredBreakHandler>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The service's rewarded video, shared by the whole program.</summary>
     public IRewardedVideo? rewardBasedVideo;

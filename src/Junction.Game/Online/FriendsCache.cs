@@ -19,7 +19,11 @@ public sealed class FriendsCache : Behaviour
     private static readonly string[] s_scoreColumns = ["h", "h2", "h3", "h4", "h5", "h6"];
 
     /// <summary>The cache of the run.</summary>
-    public static FriendsCache? instance;
+    public static FriendsCache? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<FriendsCache>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The rows returned by the last <see cref="GetFriends"/>.</summary>
     public List<players> facebookfriends = new();

@@ -23,7 +23,11 @@ public sealed class OnlineServices
     }
 
     /// <summary>The services of the run; null before the composition root made them.</summary>
-    public static OnlineServices? current { get; internal set; }
+    public static OnlineServices? current
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<OnlineServices>();
+        internal set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Every request in flight or failed.</summary>
     public ServiceWork Work { get; }

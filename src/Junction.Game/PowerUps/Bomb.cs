@@ -27,7 +27,11 @@ public sealed class Bomb : PowerUp
     public const float BlastLift = 10f;
 
     /// <summary>Bombs held (0 to 3); mirrors "Bombs".</summary>
-    public static int bombs;
+    public static int bombs
+    {
+        get => PowerUpInventory.Current.Counts[(int)PowerUpKind.Bomb];
+        set => PowerUpInventory.Current.Counts[(int)PowerUpKind.Bomb] = value;
+    }
 
     /// <summary>Time left in the camera shake.</summary>
     public float shakeTime;

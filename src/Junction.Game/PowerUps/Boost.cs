@@ -20,7 +20,11 @@ public sealed class Boost : PowerUp
     public const float TopSpeed = 30f;
 
     /// <summary>Boosts held (0 to 3); mirrors "Boosts".</summary>
-    public static int boosts;
+    public static int boosts
+    {
+        get => PowerUpInventory.Current.Counts[(int)PowerUpKind.Boost];
+        set => PowerUpInventory.Current.Counts[(int)PowerUpKind.Boost] = value;
+    }
 
     /// <summary>Vehicles boosted by the most recent use.</summary>
     public int carsBoosted;
@@ -38,7 +42,6 @@ public sealed class Boost : PowerUp
     public Template? sfx;
 
     private readonly List<GameObject> _found = new(64);
-    private Medals? _medals;
 
     /// <inheritdoc/>
     protected override GameObject? UseButton => boostButton;
@@ -67,7 +70,6 @@ public sealed class Boost : PowerUp
     {
         base.Start();
         levelStatesScript = GetComponent<LevelStates>();
-        _medals = GetComponent<Medals>();
         timer = PowerUpPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
@@ -90,7 +92,7 @@ public sealed class Boost : PowerUp
         if (PowerUpPerks.boostPerk3 && carsBoosted > 0)
         {
             bool turbo = levelStatesScript != null && levelStatesScript.turbo;
-            _medals?.UpdateScore(turbo ? carsBoosted * 2 : carsBoosted);
+            levelStatesScript?.Round.AddPoints(turbo ? carsBoosted * 2 : carsBoosted);
         }
 
         Limit();

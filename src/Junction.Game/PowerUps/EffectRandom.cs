@@ -1,3 +1,5 @@
+using Junction.Game.Round.State;
+
 namespace Junction.Game.PowerUps;
 
 /// <summary>
@@ -8,14 +10,15 @@ namespace Junction.Game.PowerUps;
 /// </summary>
 public static class EffectRandom
 {
-    private static readonly RandomGenerator s_generator = new(1);
-
     /// <summary>Starts the sequence of a new round from the game's seed.</summary>
-    public static void BeginRound() => s_generator.Reseed(Engine.Current.Random.Seed ^ 0x9E3779B97F4A7C15UL);
+    public static void BeginRound() => Generator.Reseed(Engine.Current.Random.Seed ^ 0x9E3779B97F4A7C15UL);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float minInclusive, float maxInclusive) => s_generator.Range(minInclusive, maxInclusive);
+    public static float Range(float minInclusive, float maxInclusive) => Generator.Range(minInclusive, maxInclusive);
 
     /// <summary>A point inside the unit sphere.</summary>
-    public static Vector3 insideUnitSphere => s_generator.InsideUnitSphere();
+    public static Vector3 insideUnitSphere => Generator.InsideUnitSphere();
+
+    // The generator is the session's, so a new session never continues the last one's sequence.
+    private static RandomGenerator Generator => GameSession.Current.LooksRandom;
 }

@@ -12,43 +12,71 @@ namespace Junction.Game.PowerUps;
 public sealed class PowerUpPerks : Behaviour
 {
     /// <summary>Bomb perk 1: the bomb recharges during a round.</summary>
-    public static bool bombPerk1;
+    public static bool bombPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 0] = value;
+    }
 
     /// <summary>Bomb perk 2: quicker recharge.</summary>
-    public static bool bombPerk2;
+    public static bool bombPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 1] = value;
+    }
 
     /// <summary>Bomb perk 3: a crash sets the bomb off instead of ending the round.</summary>
-    public static bool bombPerk3;
+    public static bool bombPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Bomb, 2] = value;
+    }
 
     /// <summary>Boost perk 1: the boost recharges during a round.</summary>
-    public static bool boostPerk1;
+    public static bool boostPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 0] = value;
+    }
 
     /// <summary>Boost perk 2: quicker recharge.</summary>
-    public static bool boostPerk2;
+    public static bool boostPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 1] = value;
+    }
 
     /// <summary>Boost perk 3: a point at once for each boosted vehicle.</summary>
-    public static bool boostPerk3;
+    public static bool boostPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.Boost, 2] = value;
+    }
 
     /// <summary>Road-block perk 1: the road block recharges during a round.</summary>
-    public static bool roadBlockPerk1;
+    public static bool roadBlockPerk1
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 0];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 0] = value;
+    }
 
     /// <summary>Road-block perk 2: quicker recharge.</summary>
-    public static bool roadBlockPerk2;
+    public static bool roadBlockPerk2
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 1];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 1] = value;
+    }
 
     /// <summary>Road-block perk 3: lanes stay closed longer.</summary>
-    public static bool roadBlockPerk3;
+    public static bool roadBlockPerk3
+    {
+        get => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 2];
+        set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 2] = value;
+    }
 
-    /// <summary>This frame's round score.</summary>
-    public int score;
 
-    /// <summary>The score when the last change was handled.</summary>
-    public int previousScore;
 
-    /// <summary>This frame's near misses.</summary>
-    public int nearMisses;
 
-    /// <summary>The near misses when the last change was handled.</summary>
-    public int previousNearMisses;
 
     /// <summary>The saved progress of each perk with a counter, for display, by perk index.</summary>
     public readonly int[] amounts = new int[9];
@@ -101,31 +129,20 @@ public sealed class PowerUpPerks : Behaviour
             Refresh(perk);
         }
 
-        previousScore = levelStatesScript?.score ?? 0;
-        previousNearMisses = levelStatesScript?.nearMisses ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = levelStatesScript?.score ?? 0;
-        nearMisses = levelStatesScript?.nearMisses ?? 0;
-        if (score != previousScore)
+        RoundState round = levelStatesScript?.Round ?? GameSession.Current.Round;
+        round.ScoreChangedThisFrame += _ =>
         {
             UpdateBombPerk1();
             UpdateBoostPerk2();
             UpdateRoadBlockPerk1();
             UpdateRoadBlockPerk2();
-            previousScore = score;
-        }
-
-        if (nearMisses != previousNearMisses)
+        };
+        round.NearMissedThisFrame += _ =>
         {
             UpdateBombPerk2();
             UpdateBoostPerk1();
             UpdateRoadBlockPerk3();
-            previousNearMisses = nearMisses;
-        }
+        };
     }
 
     /// <summary>Refreshes bomb perk 1's row.</summary>
@@ -245,7 +262,7 @@ public sealed class PowerUpPerks : Behaviour
         }
         else
         {
-            measure = rule.Measure == PerkMeasure.RoundScore ? score : nearMisses;
+            measure = rule.Measure == PerkMeasure.RoundScore ? levelStatesScript?.score ?? 0 : levelStatesScript?.nearMisses ?? 0;
         }
 
         SetFill(perk, measure);

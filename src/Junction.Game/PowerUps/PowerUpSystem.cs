@@ -41,25 +41,53 @@ public sealed class PowerUpSystem : Behaviour
     public const string EquipRoadBlock = "RoadBlock";
 
     /// <summary>The scene's one inventory.</summary>
-    public static PowerUpSystem? instance;
+    public static PowerUpSystem? instance
+    {
+        get => GameSession.SingleOf<PowerUpSystem>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The bomb is unlocked; mirrors "BombEnabled".</summary>
-    public static bool bombEnabled;
+    public static bool bombEnabled
+    {
+        get => PowerUpInventory.Current.Enabled[(int)PowerUpKind.Bomb];
+        set => PowerUpInventory.Current.Enabled[(int)PowerUpKind.Bomb] = value;
+    }
 
     /// <summary>The boost is unlocked; mirrors "BoostEnabled".</summary>
-    public static bool boostEnabled;
+    public static bool boostEnabled
+    {
+        get => PowerUpInventory.Current.Enabled[(int)PowerUpKind.Boost];
+        set => PowerUpInventory.Current.Enabled[(int)PowerUpKind.Boost] = value;
+    }
 
     /// <summary>The road block is unlocked; mirrors "RoadBlockEnabled".</summary>
-    public static bool roadBlockEnabled;
+    public static bool roadBlockEnabled
+    {
+        get => PowerUpInventory.Current.Enabled[(int)PowerUpKind.RoadBlock];
+        set => PowerUpInventory.Current.Enabled[(int)PowerUpKind.RoadBlock] = value;
+    }
 
     /// <summary>The bomb is equipped for this round.</summary>
-    public static bool bombEquipped;
+    public static bool bombEquipped
+    {
+        get => PowerUpInventory.Current.Equipped[(int)PowerUpKind.Bomb];
+        set => PowerUpInventory.Current.Equipped[(int)PowerUpKind.Bomb] = value;
+    }
 
     /// <summary>The boost is equipped for this round.</summary>
-    public static bool boostEquipped;
+    public static bool boostEquipped
+    {
+        get => PowerUpInventory.Current.Equipped[(int)PowerUpKind.Boost];
+        set => PowerUpInventory.Current.Equipped[(int)PowerUpKind.Boost] = value;
+    }
 
     /// <summary>The road block is equipped for this round.</summary>
-    public static bool roadBlockEquipped;
+    public static bool roadBlockEquipped
+    {
+        get => PowerUpInventory.Current.Equipped[(int)PowerUpKind.RoadBlock];
+        set => PowerUpInventory.Current.Equipped[(int)PowerUpKind.RoadBlock] = value;
+    }
 
     /// <summary>Nothing is equipped.</summary>
     public bool noneEquipped;
@@ -67,11 +95,7 @@ public sealed class PowerUpSystem : Behaviour
     /// <summary>Runs when the menu's start control has closed the menu and the round goes on.</summary>
     public Action? onRoundStarted;
 
-    /// <summary>This frame's round score.</summary>
-    public int score;
 
-    /// <summary>The score when the last change was handled.</summary>
-    public int previousScore;
 
     /// <summary>Turbo is unlocked; mirrors "TurboButtonEnabled".</summary>
     public bool turboButtonEnabled;
@@ -202,19 +226,11 @@ public sealed class PowerUpSystem : Behaviour
         WriteMenuCounts();
         UpdatePowerUpAmounts();
         RefillPowerUpsButton();
-        previousScore = levelStatesScript?.score ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = levelStatesScript?.score ?? 0;
-        if (score != previousScore)
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChangedThisFrame += _ =>
         {
             UnlockTurboButton();
             UnlockPowerUpChoice();
-            previousScore = score;
-        }
+        };
     }
 
     /// <summary>Shows the turbo button or its locked image from "TurboButtonEnabled".</summary>

@@ -28,7 +28,11 @@ public sealed class RoadBlock : PowerUp
     public const float BlinkHalf = 0.25f;
 
     /// <summary>Road blocks held (0 to 3); mirrors "RoadBlocks".</summary>
-    public static int roadBlocks;
+    public static int roadBlocks
+    {
+        get => PowerUpInventory.Current.Counts[(int)PowerUpKind.RoadBlock];
+        set => PowerUpInventory.Current.Counts[(int)PowerUpKind.RoadBlock] = value;
+    }
 
     /// <summary>How long a lane stays closed before it blinks.</summary>
     public float timeStopped;

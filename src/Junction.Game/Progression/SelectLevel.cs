@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Junction.Game.Online;
+using Junction.Game.Round.State;
 using Junction.Game.UI;
 
 namespace Junction.Game.Progression;
@@ -14,7 +15,11 @@ namespace Junction.Game.Progression;
 public sealed class SelectLevel : Behaviour
 {
     /// <summary>The level list of the loaded main menu.</summary>
-    public static SelectLevel? instance;
+    public static SelectLevel? instance
+    {
+        get => GameSession.SingleOf<SelectLevel>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Vertical position of the menu's two button panels while the list is hidden.</summary>
     public float onY;

@@ -1,3 +1,5 @@
+using Junction.Game.Levels;
+
 namespace Junction.Game.Session;
 
 /// <summary>How a run of the game starts, from the command line or a test.</summary>
@@ -32,6 +34,12 @@ public sealed class GameOptions
 
     /// <summary>The remote realtime database to use instead of the embedded one; wins over the settings file.</summary>
     public string? DatabaseUrl { get; init; }
+
+    /// <summary>
+    /// Builds the scene of a level in place of the level itself (tests that play rounds by hand on
+    /// the round's interface alone, with no traffic); null builds the level from its data.
+    /// </summary>
+    public Action<LevelData>? LevelScene { get; init; }
 
     /// <summary>The online services to use; null makes them from the data folder's settings.</summary>
     public Junction.Game.Online.OnlineServices? Online { get; init; }

@@ -26,16 +26,30 @@ namespace Junction.Game.Session;
 /// </summary>
 public static class JunctionGame
 {
+    // The recording's file belongs to the process rather than to a session: the next session
+    // closes the last one's before it opens its own.
     private static InputRecorder? s_recorder;
 
-    /// <summary>The levels read at the last <see cref="Configure"/>, by number.</summary>
-    public static IReadOnlyDictionary<int, LevelData> Levels { get; private set; } = new Dictionary<int, LevelData>();
+    /// <summary>The levels the session read at its start, by number.</summary>
+    public static IReadOnlyDictionary<int, LevelData> Levels
+    {
+        get => SessionSlot<LevelData, IReadOnlyDictionary<int, LevelData>>.Get() ?? new Dictionary<int, LevelData>();
+        private set => SessionSlot<LevelData, IReadOnlyDictionary<int, LevelData>>.Set(value);
+    }
 
-    /// <summary>The autoplayer of the run, when one was asked for.</summary>
-    public static AutoPlayer? AutoPlayer { get; private set; }
+    /// <summary>The autoplayer of the session, when one was asked for.</summary>
+    public static AutoPlayer? AutoPlayer
+    {
+        get => GameSession.SingleOf<AutoPlayer>();
+        private set => GameSession.SetSingleOf(value);
+    }
 
-    /// <summary>The replayer of the run, when a recording is played back.</summary>
-    public static InputReplayer? Replayer { get; private set; }
+    /// <summary>The replayer of the session, when a recording is played back.</summary>
+    public static InputReplayer? Replayer
+    {
+        get => GameSession.SingleOf<InputReplayer>();
+        private set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Sets the game up on a fresh engine and loads its first scene.</summary>
     /// <exception cref="LevelFileException">The level asked for has a file that is missing, a folder, or cannot be played.</exception>
@@ -52,10 +66,8 @@ public static class JunctionGame
         }
 
         engine.MakeCurrent();
-        GameStatics.ResetAll();
+        GameSession.Begin(engine);
         CloseRecording();
-        AutoPlayer = null;
-        Replayer = null;
 
         string assets = FindAssetsFolder(options, engine);
         engine.Localization = new LocalizationTable(System.IO.Path.Combine(assets, "localization"), engine.Log);
@@ -83,7 +95,7 @@ public static class JunctionGame
             engine.Random.Reseed(engine.Random.Seed);
         }
 
-        RegisterScenes(engine, assets, level);
+        RegisterScenes(engine, assets, level, options.LevelScene);
         StartOnline(engine, options);
         if (options.RecordPath != null)
         {
@@ -226,7 +238,7 @@ public static class JunctionGame
         return assets;
     }
 
-    private static void RegisterScenes(Engine engine, string assets, int? wanted)
+    private static void RegisterScenes(Engine engine, string assets, int? wanted, Action<LevelData>? build)
     {
         // A run started in a level reads that level's file alone; the others are read when the
         // main menu first shows, since only its level list offers them.
@@ -238,18 +250,18 @@ public static class JunctionGame
             if (!allRead)
             {
                 allRead = true;
-                RegisterLevels(engine, assets, levels, wanted, only: null);
+                RegisterLevels(engine, assets, levels, wanted, only: null, build);
             }
 
             MainMenuScene.Build();
         });
         if (wanted is int number)
         {
-            RegisterLevels(engine, assets, levels, wanted, only: number);
+            RegisterLevels(engine, assets, levels, wanted, only: number, build);
         }
     }
 
-    private static void RegisterLevels(Engine engine, string assets, Dictionary<int, LevelData> levels, int? wanted, int? only)
+    private static void RegisterLevels(Engine engine, string assets, Dictionary<int, LevelData> levels, int? wanted, int? only, Action<LevelData>? build)
     {
         foreach (LevelInfo info in LevelTable.Levels)
         {
@@ -285,7 +297,7 @@ public static class JunctionGame
             }
 
             levels[n] = data;
-            engine.RegisterScene(SceneName(n), n, () => LevelScene.Build(data));
+            engine.RegisterScene(SceneName(n), n, build == null ? () => LevelScene.Build(data) : () => build(data));
         }
     }
 

@@ -30,7 +30,11 @@ public sealed class Tutorial_Intro : Behaviour
     /// Set when the program starts straight into a level (the command line, tests, replays): that run
     /// plays rounds, not the tutorial, until the player starts a level from the main menu.
     /// </summary>
-    public static bool skipIntro;
+    public static bool skipIntro
+    {
+        get => SessionSlot<Tutorial_Intro, bool>.Get();
+        set => SessionSlot<Tutorial_Intro, bool>.Set(value);
+    }
 
     /// <summary>The tutorial vehicle.</summary>
     public Template? carTemplate;
@@ -69,7 +73,11 @@ public sealed class Tutorial_Intro : Behaviour
     public Canvas? canvas;
 
     /// <summary>The tutorial of the loaded level while it runs.</summary>
-    public static Tutorial_Intro? running;
+    public static Tutorial_Intro? running
+    {
+        get => GameSession.SingleOf<Tutorial_Intro>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>How the tutorial stands: "done" once completed, "running" while it runs, "skipped" otherwise.</summary>
     public static string State()

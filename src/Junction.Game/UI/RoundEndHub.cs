@@ -22,7 +22,11 @@ public sealed class RoundEndHub : Behaviour
     public const int TargetFrameRate = 60;
 
     /// <summary>The hub of the current scene.</summary>
-    public static RoundEndHub? instance;
+    public static RoundEndHub? instance
+    {
+        get => GameSession.SingleOf<RoundEndHub>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The sign-in button.</summary>
     public GameObject? _signInObject;

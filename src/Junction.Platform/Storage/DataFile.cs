@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Unicode;
+using Microsoft.Win32.SafeHandles;
 
 namespace Junction.Platform;
 
@@ -11,7 +12,7 @@ namespace Junction.Platform;
 /// would hang the start and a link to a device would fill the memory; both are named and refused
 /// before a byte is read.
 /// </summary>
-public static class DataFile
+public static partial class DataFile
 {
     /// <summary>Options for the stores the game writes itself: a key given twice is damage, never "the last one wins".</summary>
     public static readonly JsonDocumentOptions StoreJson = new() { AllowDuplicateProperties = false };
@@ -67,12 +68,12 @@ public static class DataFile
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
             // The length is only a first guess for the buffer: the bound holds for what is read.
-            long guess = stream.CanSeek ? Math.Min(stream.Length, maxBytes + 1) : 0;
+            long guess = Math.Min(RandomAccess.GetLength(handle), maxBytes + 1);
             var buffer = new byte[Math.Max(guess, 4096)];
-            int filled = 0;
+            long filled = 0;
             while (true)
             {
                 if (filled == buffer.Length)
@@ -85,7 +86,7 @@ public static class DataFile
                     Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
                 }
 
-                int read = stream.Read(buffer, filled, buffer.Length - filled);
+                int read = RandomAccess.Read(handle, buffer.AsSpan((int)filled), filled);
                 if (read == 0)
                 {
                     break;
@@ -99,7 +100,7 @@ public static class DataFile
                 throw new DataFileException(path, $"holds more than {maxBytes} bytes, the most a file of its kind may hold", isDamage: true);
             }
 
-            return filled == buffer.Length ? buffer : buffer[..filled];
+            return filled == buffer.Length ? buffer : buffer[..(int)filled];
         }
         catch (FileNotFoundException)
         {
@@ -149,7 +150,7 @@ public static class DataFile
 
         // The runtime's own stat, which follows links and reports the mode in one layout on every
         // Unix; the mode is the second field.
-        byte[] status = new byte[512];
+        Span<byte> status = stackalloc byte[512];
         if (Stat(path, status) != 0)
         {
             // Nothing there, or a link to nothing, or a path that cannot be searched.
@@ -158,7 +159,7 @@ public static class DataFile
         }
 
         exists = true;
-        int type = BitConverter.ToInt32(status, 4) & 0xF000;
+        int type = BitConverter.ToInt32(status[4..8]) & 0xF000;
         return type switch
         {
             0x8000 => null,
@@ -171,8 +172,9 @@ public static class DataFile
         };
     }
 
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int Stat(string path, byte[] status);
+    // Generated at build time, so that the first call costs no marshalling stub made at run time.
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Stat(string path, Span<byte> status);
 
     /// <summary>The offset of the first byte that is not part of a UTF-8 sequence.</summary>
     internal static int FirstInvalidByte(ReadOnlySpan<byte> text)

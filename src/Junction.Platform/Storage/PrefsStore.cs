@@ -52,6 +52,9 @@ public sealed class PrefsStore
     private long _queuedChanges;
     private Task _writing = Task.CompletedTask;
 
+    // Whether this run has kept a copy of the file before writing over a value of another type.
+    private bool _keptCopy;
+
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>, or an empty store that lives in memory
     /// only when the folder is null. The folder is created on the first save if it is missing.
@@ -316,9 +319,55 @@ public sealed class PrefsStore
             return;
         }
 
+        if (existed && slot.Type != value.Type)
+        {
+            KeepCopyBeforeReplacing(key, slot.Type, value.Type);
+        }
+
         slot = value;
         _changes++;
     }
+
+    /// <summary>
+    /// A key that holds another type than the game writes (a best kept as text, by a hand or another
+    /// build) reads as the default; before the first such value of a run is written over, the file
+    /// as it stands is copied aside, so the player's value is never replaced without a copy.
+    /// </summary>
+    private void KeepCopyBeforeReplacing(string key, PrefType held, PrefType written)
+    {
+        if (_keptCopy || FilePath == null)
+        {
+            return;
+        }
+
+        _keptCopy = true;
+        string? copy = null;
+        string? failure = null;
+        lock (_diskGate)
+        {
+            if (File.Exists(FilePath))
+            {
+                copy = AtomicFile.SetAside(FilePath, out failure, copy: true);
+            }
+        }
+
+        string what = $"\"{PrefsFile.Shorten(key)}\" held {Describe(held)} and is now written as {Describe(written)}";
+        if (copy != null)
+        {
+            _log.Warning($"Saved progress in {FilePath}: {what}; the file as it was is kept in {copy}.");
+        }
+        else if (failure != null)
+        {
+            _log.Warning($"Saved progress in {FilePath}: {what}; no copy of the file could be kept ({failure}).");
+        }
+    }
+
+    private static string Describe(PrefType type) => type switch
+    {
+        PrefType.Int => "an int",
+        PrefType.Float => "a float",
+        _ => "a string",
+    };
 
     private void Load(string path, Func<string, byte[]?> readFile)
     {

@@ -24,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--record /nonexistent/junction/run.jsonl", "/nonexistent/junction does not exist")]
     [InlineData("--record /", "names no file")]
     [InlineData("--replay /", "folder")]
+    [InlineData("--replay /dev/zero", "/dev/zero")]
     [InlineData("--database-url http://db.example.org", "--database-url needs an https address")]
     [InlineData("--database-url https://db.example.org/?auth=x", "--database-url needs an https address")]
     [InlineData("--window 800x600", "--window must be at least 960x540 (got 800x600)")]

@@ -7,32 +7,30 @@ using Junction.Platform.Services.Database;
 namespace Junction.Game.Tests.Online;
 
 /// <summary>
-/// The whole game with its online services on one machine: an embedded database and local
-/// profiles in a temporary data folder, signed in as "me" (unless told otherwise), in a level.
-/// Online work is waited for with <see cref="Settle"/>, which runs completions without stepping
+/// The game of a <see cref="GameHarness"/> with its online services on one machine: an embedded
+/// database and local profiles in its temporary data folder, signed in as "me" (unless told
+/// otherwise), in a level. Online work is waited for with <see cref="Settle"/>, which runs completions without stepping
 /// frames, so the round does not move while the database answers.
 /// </summary>
 internal sealed class OnlineGame : IDisposable
 {
-    private readonly bool _ownFolder;
+    private readonly GameHarness _game;
 
     /// <param name="dataFolder">A data folder of the test's, kept at the end (a run after an earlier one); a new one removed at the end when null.</param>
     public OnlineGame(int? level = 1, string? profile = "me", Action<IRealtimeDatabase>? seed = null, Action? beforeStart = null, string? dataFolder = null)
     {
-        _ownFolder = dataFolder == null;
-        DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "junction-online-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true, DataFolder = DataFolder });
-        Host = new HeadlessHost(Engine);
-        Online = OnlineServices.Create(Engine, new OnlineSettings());
-        Engine.MakeCurrent();
-        if (seed != null)
+        _game = new GameHarness(level: level, profile: profile, dataFolder: dataFolder, online: engine =>
         {
-            seed(Online.Database);
-            Settle();
-        }
+            Online = OnlineServices.Create(engine, new OnlineSettings());
+            if (seed != null)
+            {
+                seed(Online.Database);
+                Settle(engine, Online);
+            }
 
-        beforeStart?.Invoke();
-        JunctionGame.Configure(Engine, new GameOptions { Level = level, Profile = profile, Online = Online });
+            beforeStart?.Invoke();
+            return Online;
+        });
         Settle();
         Host.Step();
         Settle();
@@ -40,13 +38,13 @@ internal sealed class OnlineGame : IDisposable
         Settle();
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => _game.Engine;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
-    public OnlineServices Online { get; }
+    public OnlineServices Online { get; private set; } = null!;
 
-    public string DataFolder { get; }
+    public string DataFolder => _game.DataFolder;
 
     public IRealtimeDatabase Database => Online.Database;
 
@@ -56,7 +54,7 @@ internal sealed class OnlineGame : IDisposable
     public string Me => Hub.GetFaceBookID();
 
     /// <summary>Runs completions until no online work is left.</summary>
-    public void Settle() => Assert.True(OnlineSettle.Run(Engine, Online.Work, TimeSpan.FromSeconds(10)), "The online work did not settle.");
+    public void Settle() => Settle(Engine, Online);
 
     /// <summary>Steps frames, letting online work finish after each.</summary>
     public void Step(int frames = 1)
@@ -97,25 +95,8 @@ internal sealed class OnlineGame : IDisposable
     public void Dispose()
     {
         Settle();
-        Online.Close();
-        Engine.Dispose();
-        if (!_ownFolder)
-        {
-            return;
-        }
-
-        // A file written in the background as the engine stops may appear while the folder goes;
-        // a folder left in the temporary folder harms no test.
-        for (int attempt = 0; attempt < 3 && Directory.Exists(DataFolder); attempt++)
-        {
-            try
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                Thread.Sleep(20);
-            }
-        }
+        _game.Dispose();
     }
+
+    private static void Settle(Engine engine, OnlineServices online) => Assert.True(OnlineSettle.Run(engine, online.Work, TimeSpan.FromSeconds(10)), "The online work did not settle.");
 }

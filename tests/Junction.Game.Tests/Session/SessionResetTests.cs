@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Junction.Game.Online;
+using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
@@ -24,8 +25,8 @@ public sealed class SessionResetTests
             first = ClassWideState();
 
             // Leave as much behind as a session can: a level started, paused, crashed, a quit asked
-            // for, the volume turned down, the bomb armed. The tutorial is behind the player, so the
-            // level plays a round.
+            // for, the volume turned down, the bomb armed, an effect's random numbers drawn. The
+            // tutorial is behind the player, so the level plays a round.
             PlayerPrefs.SetInt(SaveKeys.TutorialPlayed, 1);
             Assert.True(game.Host.Click(MainMenuScene.PlayButton));
             game.Step(60);
@@ -39,6 +40,7 @@ public sealed class SessionResetTests
             Assert.True(LevelStates.gameOver);
             GameSession.Current.Round.Hold(game);
             CarCollide.canUseBomb = true;
+            _ = EffectRandom.Range(0f, 1f);
             AudioListener.volume = 0.25f;
             Application.Quit();
             Assert.NotEqual(first, ClassWideState());
@@ -81,7 +83,9 @@ public sealed class SessionResetTests
     }
 
     // Every class-wide field of the game that can change, as text: values as they are, collections
-    // by their size, and objects by their type and whether they belong to the running session.
+    // by their size, and objects by their type and whether they belong to the running session. A
+    // readonly field can still hold an object that changes, so those are read through to their
+    // own fields.
     private static Dictionary<string, string> ClassWideState()
     {
         var state = new Dictionary<string, string>();
@@ -95,12 +99,25 @@ public sealed class SessionResetTests
 
             foreach (FieldInfo field in type.GetFields(all))
             {
-                if (field.IsLiteral || field.IsInitOnly)
+                if (field.IsLiteral)
                 {
                     continue;
                 }
 
-                state[type.FullName + "." + field.Name] = Describe(field.GetValue(null));
+                object? value = field.GetValue(null);
+                state[type.FullName + "." + field.Name] = field.IsInitOnly ? Contents(value, 3) : Describe(value);
+            }
+        }
+
+        // The session holds what the game keeps between frames; a new one must start as the first did.
+        GameSession session = GameSession.Current;
+        state["session.Level"] = Describe(session.Level);
+        state["session.Round"] = Contents(session.Round, 2);
+        foreach (FieldInfo table in typeof(GameSession).GetFields(BindingFlags.Instance | BindingFlags.NonPublic).Where(f => f.FieldType == typeof(Dictionary<Type, object>)))
+        {
+            foreach ((Type kind, object part) in (Dictionary<Type, object>)table.GetValue(session)!)
+            {
+                state[$"session.{table.Name}.{kind.Name}"] = table.Name == "_parts" ? Contents(part, 2) : Describe(part);
             }
         }
 
@@ -116,6 +133,34 @@ public sealed class SessionResetTests
         ICollection items => $"{value.GetType().Name} of {items.Count}",
         _ => value.GetType().Name,
     };
+
+    // What a readonly reference holds now, down to a few levels of its own fields. A table keyed by
+    // engine keeps one entry per session by construction, so only its kind is told.
+    private static string Contents(object? value, int depth)
+    {
+        if (value == null || value is string or GameObject or Component or ICollection || value.GetType().IsPrimitive || value.GetType().IsEnum || depth == 0)
+        {
+            return Describe(value);
+        }
+
+        Type type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>))
+        {
+            return $"table by {type.GetGenericArguments()[0].Name}";
+        }
+
+        const BindingFlags own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var parts = new List<string>();
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (FieldInfo field in t.GetFields(own | BindingFlags.DeclaredOnly))
+            {
+                parts.Add(field.Name + "=" + Contents(field.GetValue(value), depth - 1));
+            }
+        }
+
+        return $"{type.Name} {{{string.Join(", ", parts)}}}";
+    }
 
     private static bool Belongs(GameObject o) => Engine.Current.Objects.Contains(o) && o.isAlive;
 }

@@ -26,6 +26,9 @@ public abstract class DatabaseContract : IDisposable
 
     protected abstract IRealtimeDatabase Create();
 
+    /// <summary>Writes as another writer would, between this client's read and its write.</summary>
+    protected abstract void WriteElsewhere(string path, JsonNode? value);
+
     public virtual void Dispose()
     {
         (_db as IDisposable)?.Dispose();
@@ -52,15 +55,17 @@ public abstract class DatabaseContract : IDisposable
         DataSnapshot record = Read("players/p1").Snapshot;
         Assert.Equal("p1", record.Key);
         Assert.Equal(["h", "m", "n"], record.Children.Select(c => c.Key));
+        Assert.True(record.HasChildren);
         Assert.True(record.Child("h").TryGetInt32(out int best) && best == 12);
         Assert.Equal("Ann", record.Child("n").GetText());
+        Assert.Equal(0, Rig.Work.Failed);
     }
 
     [Fact]
     public void RemovingTheLastChildRemovesTheRecordAndEmptyValuesAreNotStored()
     {
         Write(db => db.Set("players/p1/h", 3, db.Done()));
-        Write(db => db.Set("players/p2", Node("""{"a":{},"b":null}"""), db.Done()));
+        Write(db => db.Set("players/p2", Node("""{"a":{},"b":null,"c":[null,{}]}"""), db.Done()));
         Write(db => db.Set("players/p3", Node("""{"n":"Cy"}"""), db.Done()));
         Write(db => db.Remove("players/p1/h", db.Done()));
         Write(db => db.Set("players/p3", null, db.Done()));
@@ -71,9 +76,14 @@ public abstract class DatabaseContract : IDisposable
     [Fact]
     public void ChildrenAreListedWithIntegerKeysFirstThenByOrdinal()
     {
-        Write(db => db.Set("k", Node("""{"b":1,"10":1,"a":1,"9":1,"-3":1,"B":1,"007":1}"""), db.Done()));
+        // At the edges of a 32-bit integer, and past them, where a key turns to text.
+        Write(db => db.Set("k", Node("""
+            {"b":1,"10":1,"a":1,"9":1,"-3":1,"B":1,"007":1,"-30":1,"2147483647":1,"2147483648":1,"-2147483648":1,"-2147483649":1,"1000000000":1}
+            """), db.Done()));
 
-        Assert.Equal(["-3", "9", "10", "007", "B", "a", "b"], Read("k").Snapshot.Children.Select(c => c.Key));
+        Assert.Equal(
+            ["-2147483648", "-30", "-3", "9", "10", "1000000000", "2147483647", "-2147483649", "007", "2147483648", "B", "a", "b"],
+            Read("k").Snapshot.Children.Select(c => c.Key));
     }
 
     [Theory]
@@ -111,7 +121,22 @@ public abstract class DatabaseContract : IDisposable
         DataSnapshot list = Read("Notifications").Snapshot;
         Assert.IsType<JsonArray>(list.Value);
         Assert.Equal(["0", "1"], list.Children.Select(c => c.Key));
+        Assert.False(list.Child("topic").Exists);
+        Assert.False(list.Child("2").Exists);
         Assert.True(Read("Notifications/1").Snapshot.Child("topic").GetText() == "b");
+    }
+
+    [Theory]
+    [InlineData("""{"0":"a","1":"b"}""", """["a","b"]""")]
+    [InlineData("""{"0":"a","2":"c"}""", """["a",null,"c"]""")]
+    [InlineData("""{"1":"b","3":"d"}""", """{"1":"b","3":"d"}""")]
+    [InlineData("""{"5":"x"}""", """{"5":"x"}""")]
+    [InlineData("""{"0":"a","01":"b"}""", """{"0":"a","01":"b"}""")]
+    public void AnObjectKeyedByIndexesIsReadAsAListWhileMoreThanHalfOfThemAreFilled(string stored, string read)
+    {
+        Write(db => db.Set("l", Node(stored), db.Done()));
+
+        Assert.True(JsonNode.DeepEquals(Node(read), Read("l").Snapshot.Value), Read("l").Snapshot.ToJson());
     }
 
     [Fact]
@@ -130,6 +155,7 @@ public abstract class DatabaseContract : IDisposable
 
         Assert.True(result.Succeeded);
         Assert.Equal("""[{"topic":"a"}]""", seen);
+        Assert.Equal("""[{"topic":"a"},{"topic":"b"}]""", result.Snapshot.ToJson());
         Assert.Equal("""[{"topic":"a"},{"topic":"b"}]""", Read("Notifications").Snapshot.ToJson());
     }
 
@@ -143,6 +169,30 @@ public abstract class DatabaseContract : IDisposable
         Assert.True(result.Succeeded, result.Error);
         Assert.False(result.Snapshot.Exists);
         Assert.False(Read("Notifications").Snapshot.Exists);
+    }
+
+    [Fact]
+    public void ATransactionThatLostTheRaceRunsAgainOnTheValueNowThere()
+    {
+        var seen = new List<string>();
+
+        DatabaseResult result = Rig.Await(done => Db.Transaction("Notifications", current =>
+        {
+            seen.Add(current?.ToJsonString() ?? "null");
+            if (seen.Count == 1)
+            {
+                WriteElsewhere("Notifications", new JsonArray { "theirs" });
+            }
+
+            JsonArray list = current?.AsArray() ?? new JsonArray();
+            list.Add("mine");
+            return TransactionStep.Commit(list);
+        }, done));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(["null", "[\"theirs\"]"], seen);
+        Assert.Equal("[\"theirs\",\"mine\"]", result.Snapshot.ToJson());
+        Assert.Equal("[\"theirs\",\"mine\"]", Read("Notifications").Snapshot.ToJson());
     }
 
     [Fact]
@@ -170,6 +220,8 @@ public abstract class DatabaseContract : IDisposable
 
         Assert.Equal(DatabaseStatus.Failed, read.Status);
         Assert.Equal(DatabaseStatus.Failed, write.Status);
+        Assert.Equal(2, Rig.Work.Failed);
+        Assert.Equal(2, Rig.LogLines.Length);
         Assert.True(Sent is null or 0, "A request with a bad key reached the server.");
         Assert.False(Read("players").Snapshot.Exists);
     }

@@ -22,14 +22,12 @@ public sealed class EmbeddedDatabaseFileTests : IDisposable
         {
             first.Set("players/p1", DatabaseContract.Node("""{"n":"Ann","h":3}"""));
             first.Set("players/p2/n", "Bo");
-            DatabaseResult committed = _rig.Await(done => first.Transaction("Notifications", _ => TransactionStep.Commit(new JsonArray { "p2" }), done));
-            Assert.True(committed.Succeeded, committed.Error);
         }
 
         using var second = new EmbeddedDatabase(_folder.Root, _rig.Work);
         DatabaseResult result = _rig.Await(done => second.Read(string.Empty, done));
 
-        Assert.Equal("""{"Notifications":["p2"],"players":{"p1":{"h":3,"n":"Ann"},"p2":{"n":"Bo"}}}""", result.Snapshot.ToJson());
+        Assert.Equal("""{"players":{"p1":{"h":3,"n":"Ann"},"p2":{"n":"Bo"}}}""", result.Snapshot.ToJson());
         Assert.False(File.Exists(_folder.PathOf(EmbeddedDatabase.FileName + ".tmp")));
     }
 
@@ -42,6 +40,30 @@ public sealed class EmbeddedDatabaseFileTests : IDisposable
         WaitUntilOnDisk("""{"players":{"p1":{"h":3}}}""");
         db.Set("players/p1/h", 4);
         WaitUntilOnDisk("""{"players":{"p1":{"h":4}}}""");
+        DatabaseResult committed = _rig.Await(done => db.Transaction("Notifications", _ => TransactionStep.Commit(new JsonArray { "p1" }), done));
+        Assert.True(committed.Succeeded, committed.Error);
+        WaitUntilOnDisk("""{"Notifications":{"0":"p1"},"players":{"p1":{"h":4}}}""");
+    }
+
+    [Fact]
+    public void AFileTheGameMayNotReplaceIsLeftAloneByItsWrites()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string file = _folder.PathOf(EmbeddedDatabase.FileName);
+        File.CreateSymbolicLink(file, "/dev/null");
+        using (var db = new EmbeddedDatabase(_folder.Root, _rig.Work))
+        {
+            db.Set("players/p1/h", 3);
+            DatabaseResult read = _rig.Await(done => db.Read("players/p1/h", done));
+            Assert.Equal("3", read.Snapshot.ToJson());
+        }
+
+        Assert.Equal("/dev/null", new FileInfo(file).LinkTarget);
+        Assert.Equal([file], Directory.GetFileSystemEntries(_folder.Root));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Junction.Platform.Services;
 using Junction.Platform.Services.Database;
 using Junction.TestServers;
@@ -12,6 +13,8 @@ public sealed class RemoteDatabaseContractTests : DatabaseContract
     protected override int? Sent => _server.Requests;
 
     protected override IRealtimeDatabase Create() => new RemoteDatabase(_server.Url, Rig.Work, new OnlineSettings());
+
+    protected override void WriteElsewhere(string path, JsonNode? value) => _server.Seed(path, value);
 
     public override void Dispose()
     {

@@ -148,31 +148,6 @@ public sealed class RemoteDatabaseFaultTests : IDisposable
     }
 
     [Fact]
-    public void ATransactionThatLostTheRaceRunsAgainOnTheValueNowThere()
-    {
-        RemoteDatabase db = Open(null);
-        var seen = new List<string>();
-
-        DatabaseResult result = _rig.Await(done => db.Transaction("Notifications", current =>
-        {
-            seen.Add(current?.ToJsonString() ?? "null");
-            if (seen.Count == 1)
-            {
-                // Another player appends between this client's read and its write.
-                _server.Seed("Notifications", new JsonArray { "theirs" });
-            }
-
-            JsonArray list = current?.AsArray() ?? new JsonArray();
-            list.Add("mine");
-            return TransactionStep.Commit(list);
-        }, done));
-
-        Assert.True(result.Succeeded, result.Error);
-        Assert.Equal(["null", "[\"theirs\"]"], seen);
-        Assert.Equal("[\"theirs\",\"mine\"]", _server.Dump("Notifications"));
-    }
-
-    [Fact]
     public void TheTokenTravelsEscapedInTheQueryAndTheKeysInThePath()
     {
         RemoteDatabase db = Open(null);

@@ -145,6 +145,23 @@ public sealed class SignInServiceTests : IDisposable
         Assert.Contains(_rig.LogLines, l => l.Contains("were moved to", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("../x", "is not a valid key")]
+    [InlineData("p1", "is given twice")]
+    public void AProfileThatCannotBeUsedIsDroppedWithTheFileKeptAsItWas(string id, string said)
+    {
+        string content = $$"""{"version": 1, "current": "p1", "profiles": [{"id": "p1", "name": "Ann"}, {"id": "{{id}}", "name": "Bob"}]}""";
+        File.WriteAllText(_folder.PathOf(LocalProfiles.FileName), content);
+
+        var profiles = new LocalProfiles(_folder.Root, _rig.Work);
+        Await(done => profiles.SignIn("Cy", done));
+
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Root, LocalProfiles.FileName + ".corrupt-*"))));
+        Assert.Equal(["Ann", "Cy"], profiles.Profiles.Select(p => p.Name));
+        Assert.Contains(_rig.LogLines, l => l.Contains(said, StringComparison.Ordinal) && l.Contains("is kept in", StringComparison.Ordinal));
+        Assert.Equal(["Ann", "Cy"], new LocalProfiles(_folder.Root, _rig.Work).Profiles.Select(p => p.Name));
+    }
+
     private OnlineSettings Settings(string apiKey = LoopbackAccountServer.ApiKey) => new()
     {
         ApiKey = apiKey,

@@ -176,6 +176,47 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("Ann", store.GetString("topname"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATextTooLongToWriteBackIsRefusedWhenSetAndTheStoreStaysWritable(bool asKey)
+    {
+        PrefsStore store = Open();
+        store.SetString("topname", "Ann");
+        store.Save();
+        string huge = new('x', PrefsStore.MaxStringLength + 1);
+
+        store.SetString(asKey ? huge : "topname", asKey ? "Bob" : huge);
+        store.SetInt("TotalCars", 3);
+        store.Save();
+
+        Assert.Equal("Ann", store.GetString("topname"));
+        Assert.False(store.HasKey(huge));
+        Assert.Contains("refused", _logged.ToString(), StringComparison.Ordinal);
+        PrefsStore reopened = Open();
+        Assert.Equal(("Ann", 3, 2), (reopened.GetString("topname"), reopened.GetInt("TotalCars"), reopened.Count));
+    }
+
+    [Theory]
+    [InlineData("{\"s\": \"12\"}")]
+    [InlineData("{\"f\": 12.5}")]
+    public void AValueOfAnotherTypeIsCopiedAsideBeforeItIsFirstWrittenOver(string held)
+    {
+        string file = _folder.PathOf(PrefsStore.FileName);
+        string content = """{"version": 1, "values": {"HighScore": """ + held + """, "HighScore2": {"s": "7"}, "TotalCars": {"i": 40}}}""";
+        File.WriteAllText(file, content);
+        PrefsStore store = Open();
+        Assert.Equal(0, store.GetInt("HighScore"));
+
+        store.SetInt("HighScore", 5);
+        store.SetInt("HighScore2", 6);
+        store.Save();
+
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Root, PrefsStore.FileName + ".corrupt-*"))));
+        Assert.Contains("\"HighScore\" held a", _logged.ToString(), StringComparison.Ordinal);
+        Assert.Equal((5, 6, 40), (Open().GetInt("HighScore"), Open().GetInt("HighScore2"), Open().GetInt("TotalCars")));
+    }
+
     [Fact]
     public void KeysAreWrittenInOrdinalOrder()
     {

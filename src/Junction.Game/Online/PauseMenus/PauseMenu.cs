@@ -15,7 +15,11 @@ namespace Junction.Game.Online.PauseMenus;
 public sealed class PauseMenu : Behaviour
 {
     /// <summary>The menu of the loaded level.</summary>
-    public static PauseMenu? instance;
+    public static PauseMenu? instance
+    {
+        get => GameSession.SingleOf<PauseMenu>();
+        set => GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The round's pause toggle.</summary>
     public Pause? _Pause;

@@ -13,7 +13,11 @@ namespace Junction.Game.Round.Collisions;
 public sealed class CarCollide : Behaviour, IJoinsRound
 {
     /// <summary>A crash has asked the bomb to go off; the bomb reads and clears it in the same frame.</summary>
-    public static bool canUseBomb;
+    public static bool canUseBomb
+    {
+        get => SessionSlot<CarCollide, bool>.Get();
+        set => SessionSlot<CarCollide, bool>.Set(value);
+    }
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
@@ -48,10 +52,8 @@ public sealed class CarCollide : Behaviour, IJoinsRound
             levelStatesScript.collisionPoint = crash;
         }
 
-        LevelStates.gameOver = true;
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
-        _round?.medals?.UpdateLastRoundScores();
-        levelStatesScript?.UpdateDatabaseHiScore();
+        GameSession.Current.Round.Crash();
 
         // The round's best score and lifetime count reach the disk once the crash frame is over,
         // so a kill from here on loses nothing of it.

@@ -30,8 +30,25 @@ public sealed class GameSession
     /// <summary>The level being played, 1 to 5; 0 before any level has been started.</summary>
     public int Level { get; set; }
 
+    /// <summary>The generator of random numbers for looks alone, apart from the game's, so effects never move the traffic.</summary>
+    public RandomGenerator LooksRandom { get; } = new(1);
+
     /// <summary>The round being played, or the last one played; a fresh round before the first.</summary>
     public RoundState Round { get; private set; } = new();
+
+    /// <summary>The single live instance of <typeparamref name="T"/> in the running engine's session; null with no engine.</summary>
+    public static T? SingleOf<T>()
+        where T : class => Engine.HasCurrent ? Current.Single<T>() : null;
+
+    /// <summary>Records the single instance of <typeparamref name="T"/> in the running engine's session.</summary>
+    public static void SetSingleOf<T>(T? value)
+        where T : class
+    {
+        if (Engine.HasCurrent)
+        {
+            Current.SetSingle(value);
+        }
+    }
 
     /// <summary>The session of <paramref name="engine"/>, made on first use.</summary>
     public static GameSession For(Engine engine)
@@ -81,6 +98,10 @@ public sealed class GameSession
 
         return (T)part;
     }
+
+    /// <summary>Replaces this session's object of type <typeparamref name="T"/> with a new one.</summary>
+    public void ResetPart<T>()
+        where T : class, new() => _parts[typeof(T)] = new T();
 
     /// <summary>The single live instance of <typeparamref name="T"/> in this session, or null.</summary>
     public T? Single<T>()

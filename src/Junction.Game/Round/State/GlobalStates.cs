@@ -18,13 +18,25 @@ public sealed class GlobalStates : Behaviour
     public const float DefaultAmbienceLevel = 0.2f;
 
     /// <summary>Music volume, 0 to 1.</summary>
-    public static float musicLevel;
+    public static float musicLevel
+    {
+        get => SessionSlot<GlobalStates, Vector3>.Get().X;
+        set => SetLevels(value, sfxLevel, ambienceLevel);
+    }
 
     /// <summary>Sound-effect volume, 0 to 1.</summary>
-    public static float sfxLevel;
+    public static float sfxLevel
+    {
+        get => SessionSlot<GlobalStates, Vector3>.Get().Y;
+        set => SetLevels(musicLevel, value, ambienceLevel);
+    }
 
     /// <summary>Ambient-sound volume, 0 to 1.</summary>
-    public static float ambienceLevel;
+    public static float ambienceLevel
+    {
+        get => SessionSlot<GlobalStates, Vector3>.Get().Z;
+        set => SetLevels(musicLevel, sfxLevel, value);
+    }
 
     /// <summary>The round is held by a pop-up or the player; animations and taps do nothing meanwhile.</summary>
     public static bool paused => GameSession.Current.Round.Paused;
@@ -48,6 +60,9 @@ public sealed class GlobalStates : Behaviour
         sfxLevel = PlayerPrefs.GetFloat(SaveKeys.SfxLevel);
         ambienceLevel = PlayerPrefs.GetFloat(SaveKeys.AmbienceLevel);
     }
+
+    // The three volumes of the session, kept together: music, sound effects, ambience.
+    private static void SetLevels(float music, float sfx, float ambience) => SessionSlot<GlobalStates, Vector3>.Set(new Vector3(music, sfx, ambience));
 
     private static void WriteDefault(string key, float value)
     {

@@ -37,7 +37,7 @@ public sealed class Car_Wheel : Behaviour
         long frame = Time.frameCount;
         long frames = Math.Min(frame - _drawnFrame, MaxFramesADraw);
         _drawnFrame = frame;
-        if (frames <= 0 || LevelStates.gameOver || GlobalStates.paused)
+        if (frames <= 0 || !GlobalStates.RoundRunning)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Junction.Game.Audio;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Round;
@@ -8,59 +9,39 @@ using Junction.Game.Session;
 using Junction.Game.Templates;
 using Junction.Game.UI;
 
-namespace Junction.Game.Tests.State;
+namespace Junction.Game.Tests;
 
 /// <summary>
-/// A game with the menu and three bare level scenes (a script holder with the round's interface and
-/// no traffic), so rounds can be scored and ended by hand. Templates that tests count are replaced
-/// by counting ones. The saved progress can be filled in before the first scene, as after many rounds.
+/// The game of a <see cref="GameHarness"/> started in the menu, whose level scenes are bare (a
+/// script holder with the round's interface and no traffic), so rounds can be scored and ended by
+/// hand. Templates that tests count are replaced by counting ones. The saved progress can be
+/// filled in before the first scene, as after many rounds.
 /// </summary>
 internal sealed class UiGame : IDisposable
 {
     public const string CountedRing = "Ring";
 
-    private readonly TemplateCounter _counter = new();
+    private readonly GameHarness _game;
 
     public UiGame(Dictionary<string, int>? store = null)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1, RethrowExceptions = true });
-        Engine.MakeCurrent();
-        GameStatics.ResetAll();
-        foreach (KeyValuePair<string, int> entry in store ?? new Dictionary<string, int>())
-        {
-            PlayerPrefs.SetInt(entry.Key, entry.Value);
-        }
-
-        Host = new HeadlessHost(Engine);
-        Engine.Localization = new LocalizationTable(System.IO.Path.Combine(JunctionGame.FindAssetsFolder(new GameOptions(), Engine), "localization"), Engine.Log);
-        UiTemplates.Register(Engine);
-        PowerUpTemplates.Register(Engine);
+        _game = new GameHarness(level: null, store: store, levelScene: BuildBare);
         Counted(UiTemplates.GameOverSfx);
         Counted(UiTemplates.MedalSfx);
         Counted(UiTemplates.TurboSfx);
         Counted(UiTemplates.ClickSfx);
         Counted(UiTemplates.ClickExitSfx);
-        _counter.Replace(Engine, CountedRing, () =>
+        _game.Count(CountedRing, () =>
         {
             var ring = new GameObject(CountedRing);
             ring.transform.rotation = Rotations.Euler(90f, 0f, 0f);
             return ring;
         });
-        Engine.RegisterScene(MainMenuScene.Name, 0, MainMenuScene.Build);
-        for (int level = 1; level <= LevelTable.Levels.Count; level++)
-        {
-            int number = level;
-            Engine.RegisterScene("Level" + level, level, () =>
-            {
-                RoundStats.BeginRound(Engine, number);
-                RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag });
-            });
-        }
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => _game.Engine;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     public LevelStates State => ScriptHolder.Get<LevelStates>()!;
 
@@ -68,10 +49,10 @@ internal sealed class UiGame : IDisposable
 
     public int SceneLoads => Engine.activeScene.loadCount;
 
-    public int Created(string template) => _counter.Created(template);
+    public int Created(string template) => _game.Created(template);
 
     /// <summary>Replaces a template by a counting one of the same name; read the count with <see cref="Created"/>.</summary>
-    public void CountTemplate(string name) => _counter.Replace(Engine, name);
+    public void CountTemplate(string name) => _game.Count(name);
 
     /// <summary>A component on the level's script holder.</summary>
     public T Get<T>()
@@ -124,6 +105,17 @@ internal sealed class UiGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>Takes the online hub away (the menu made it), for what the game does without one.</summary>
+    public void RemoveHub()
+    {
+        if (FirebaseHandler.instance is { } hub)
+        {
+            Component.DestroyImmediate(hub.gameObject);
+        }
+
+        Assert.Null(FirebaseHandler.instance);
+    }
+
     /// <summary>Scores single points through the one scoring operation.</summary>
     public void Score(int events, int points = 1)
     {
@@ -138,8 +130,6 @@ internal sealed class UiGame : IDisposable
     {
         State.collisionPoint = point;
         LevelStates.gameOver = true;
-        Medals.UpdateLastRoundScores();
-        State.UpdateDatabaseHiScore();
     }
 
     /// <summary>Plays a whole round of <paramref name="score"/> points on level 1 and crashes.</summary>
@@ -153,9 +143,16 @@ internal sealed class UiGame : IDisposable
 
     public bool IsShown(string objectName) => Host.FindAny(objectName) is { activeInHierarchy: true };
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _game.Dispose();
 
-    private void Counted(string name) => _counter.Replace(Engine, name, () =>
+    // A level's round with no ground, roads or traffic: levels are started after the rig is made.
+    private void BuildBare(LevelData level)
+    {
+        RoundStats.BeginRound(Engine, level.Number);
+        RoundUi.Build(new GameObject("ScriptHolder") { tag = ScriptHolder.Tag });
+    }
+
+    private void Counted(string name) => _game.Count(name, () =>
     {
         var go = new GameObject(name);
         go.AddComponent<DestroySound>();

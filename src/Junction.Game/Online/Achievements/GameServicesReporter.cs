@@ -5,26 +5,38 @@ using Junction.Platform.Services.GameServices;
 namespace Junction.Game.Online.Achievements;
 
 /// <summary>
-/// Reports the saved medals and best scores to the game services, alive for the whole run: every
+/// The game-services reporter (the design's <c>CloudManager</c>, a name kept as an alias): reports the saved medals and best scores to the game services, alive for the whole run: every
 /// held medal unlocks its achievement and every level's best goes to its leaderboard, at start-up
 /// and after the online merge; a medal earned in a round unlocks its achievement at once.
 /// </summary>
-public sealed class CloudManager : Behaviour
+public sealed class GameServicesReporter : Behaviour
 {
     /// <summary>The name of the manager's object.</summary>
     public const string ObjectName = "CloudManager";
 
     /// <summary>The manager of the run; null until the first one is created.</summary>
-    public static CloudManager? instance;
+    public static GameServicesReporter? instance
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<GameServicesReporter>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>The game-services client of the run; set by the game's composition.</summary>
-    public static IGameServices? services;
+    public static IGameServices? services
+    {
+        get => Junction.Game.Round.State.GameSession.SingleOf<IGameServices>();
+        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
+    }
 
     /// <summary>Whether the client reported its initialisation complete.</summary>
     public bool initialized;
 
     /// <summary>Raised when the player asks for the achievements (false) or the leaderboards (true) screen.</summary>
-    public static event Action<bool>? ScreenRequested;
+    public static event Action<bool>? ScreenRequested
+    {
+        add => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers += value;
+        remove => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers -= value;
+    }
 
     /// <inheritdoc/>
     public override void Awake()
@@ -65,7 +77,7 @@ public sealed class CloudManager : Behaviour
     }
 
     /// <summary>The manager of the run, created when none exists yet.</summary>
-    public static CloudManager EnsureInstance() => instance ?? new GameObject(ObjectName).AddComponent<CloudManager>();
+    public static GameServicesReporter EnsureInstance() => instance ?? new GameObject(ObjectName).AddComponent<GameServicesReporter>();
 
     /// <summary>Submits every level's saved best and unlocks the achievement of every held medal.</summary>
     public void SendData()
@@ -130,9 +142,6 @@ public sealed class CloudManager : Behaviour
     }
 
     /// <summary>Opens the game's own achievements (false) or leaderboards (true) screen.</summary>
-    public static void ShowScreen(bool leaderboards) => ScreenRequested?.Invoke(leaderboards);
-
-    /// <summary>Drops every listener of <see cref="ScreenRequested"/>, as at program start.</summary>
-    internal static void ForgetListeners() => ScreenRequested = null;
+    public static void ShowScreen(bool leaderboards) => Junction.Game.Round.State.SessionHandlers<CloudManager, bool>.Current.Handlers?.Invoke(leaderboards);
 
 }
