@@ -52,6 +52,12 @@ public static class PauseMenuUi
     /// <summary>Name of the no-network pop-up's close button.</summary>
     public const string NoInternetCloseButton = "ButtonNoInternetOk";
 
+    /// <summary>Name of the leaderboard tab's "new" marker.</summary>
+    public const string LeaderboardNewName = "LeaderboardNew";
+
+    /// <summary>Name of the medals tab's new-medal badge.</summary>
+    public const string MedalsNewName = "MedalsNew";
+
     /// <summary>Name of the loading mark.</summary>
     public const string LoadingMarkName = "LoadingMark";
 
@@ -81,7 +87,15 @@ public static class PauseMenuUi
             menu.tabButtons[i] = tab.GetComponent<Image>();
         }
 
-        menu.leaderboardIndicator = NewMarker(panel, new Vector2(136f + 112f, 292f));
+        menu.leaderboardIndicator = NewMarker(panel, LeaderboardNewName, new Vector2(136f + 112f, 292f));
+
+        // The medals tab says "new" while a medal earned since the page was last opened waits there.
+        GameObject newMedal = NewMarker(panel, MedalsNewName, new Vector2(-136f + 112f, 292f));
+        newMedal.SetActive(false);
+        if (scriptHolder.GetComponent<Medals>() is { } medals)
+        {
+            medals.newMedalIndicator = newMedal;
+        }
         menu.tabA = BuildSummary(panel, menu);
         menu.tabB = BuildMedals(panel, menu);
         menu.tabC = BuildLeaderboard(panel, menu);
@@ -101,9 +115,9 @@ public static class PauseMenuUi
         return menu;
     }
 
-    private static GameObject NewMarker(Transform parent, Vector2 position)
+    private static GameObject NewMarker(Transform parent, string name, Vector2 position)
     {
-        Image marker = UiKit.Element(parent, "LeaderboardNew", UiKit.Centre, position, new Vector2(72f, 30f)).gameObject.AddComponent<Image>();
+        Image marker = UiKit.Element(parent, name, UiKit.Centre, position, new Vector2(72f, 30f)).gameObject.AddComponent<Image>();
         marker.color = new Color(0.9f, 0.2f, 0.25f);
         marker.cornerRadius = 15f;
         Text word = UiKit.Term(marker.transform, "Label", "NEW", 18, UiKit.Centre, Vector2.Zero, new Vector2(64f, 26f), onPanel: true);

@@ -179,6 +179,7 @@ public sealed class PauseMenu : Behaviour
     {
         ShowTab(1);
         PlayerPrefs.SetInt(SaveKeys.NewMedalUnlocked, 0);
+        Medals.instance?.toggleIndicator();
         medalsPage?.Refresh();
     }
 
