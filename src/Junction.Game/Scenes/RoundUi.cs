@@ -1,5 +1,6 @@
 using Junction.Game.Audio;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
@@ -20,7 +21,7 @@ public static class RoundUi
     public const string NewMedalBadge = "PauseNewMedal";
 
     /// <summary>Name of the paused overlay's resume button.</summary>
-    public const string ResumeButton = "ButtonResume";
+    public const string ResumeButton = PauseMenuUi.ResumeButton;
 
     /// <summary>Name of the game-over screen's retry button.</summary>
     public const string RetryButton = "ButtonRetry";
@@ -61,6 +62,7 @@ public static class RoundUi
         levelUi.screenFlashObj = Resources.Load(UiTemplates.ScreenFlash);
         Pause pause = scriptHolder.AddComponent<Pause>();
         Medals medals = scriptHolder.AddComponent<Medals>();
+        scriptHolder.AddComponent<RoundRecord>();
         medals.soundEffect = Resources.Load(UiTemplates.MedalSfx);
         medals.bonusSfx = Resources.Load(UiTemplates.BonusSfx);
 

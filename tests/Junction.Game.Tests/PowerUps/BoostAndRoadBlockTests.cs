@@ -1,8 +1,10 @@
+using Junction.Game.Pausing;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;

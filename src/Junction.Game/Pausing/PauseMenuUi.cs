@@ -1,5 +1,6 @@
 using System.Globalization;
 using Junction.Game.Audio;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
@@ -7,7 +8,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
 
-namespace Junction.Game.Scenes;
+namespace Junction.Game.Pausing;
 
 /// <summary>
 /// Builds a level's pause menu: a large panel over the dimmed round with four tabs along the top
@@ -58,6 +59,9 @@ public static class PauseMenuUi
     /// <summary>Name of the medals tab's new-medal badge.</summary>
     public const string MedalsNewName = "MedalsNew";
 
+    /// <summary>Name of the menu's resume button.</summary>
+    public const string ResumeButton = "ButtonResume";
+
     /// <summary>Name of the loading mark.</summary>
     public const string LoadingMarkName = "LoadingMark";
 
@@ -104,7 +108,7 @@ public static class PauseMenuUi
         menu.tabC.SetActive(false);
         menu.tabD.SetActive(false);
 
-        Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
+        Button resumeButton = UiKit.Button(panel, ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
         _ = resumeButton;
         UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
         UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
