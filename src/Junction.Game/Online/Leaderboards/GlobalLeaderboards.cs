@@ -36,8 +36,8 @@ public sealed class GlobalLeaderboards : OnlineHubPart
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
-    // The player's online best of the checked level before the round, as the record last held it.
-    private int _ownBestBefore;
+    // Whether the leader cached before the round was somebody else than the player.
+    private bool _leaderWasOther;
 
     // Slots whose table was asked for in this run: a later scene start does not ask again for a
     // level whose answer held nobody, which would otherwise repeat at every scene.
@@ -62,21 +62,25 @@ public sealed class GlobalLeaderboards : OnlineHubPart
         int v = Record.PlayerRecord.SlotOf(key);
         if (Hub.database == null || v >= HighScoreTables.Count)
         {
+            _loading?.SetActive(false);
             return;
         }
 
         _asked.Add(v);
         Hub.database.Query(Record.PlayerRecord.PlayersNode, key, _maxHighScores, result =>
         {
+            // An answer with nothing new still ends the wait: the menu shows what it has, and says why it is empty.
             if (!result.Succeeded)
             {
                 Debug.Log("GetHiScores " + key + " failed: " + result.Error);
+                EndWait(_loading, _maxHighScores);
                 return;
             }
 
             List<PlayerData> rows = ReadRows(result.Snapshot, key);
             if (rows.Count == 0)
             {
+                EndWait(_loading, _maxHighScores);
                 return;
             }
 
@@ -92,13 +96,22 @@ public sealed class GlobalLeaderboards : OnlineHubPart
             }
             else if (checkTopScore
                 && HiScoreTable.BestOther(rows, Hub.GetFBUserID()) is { } rival
-                && HiScoreTable.ShouldNotify(rival, finalScore, Hub.IsSignedIn(), Hub.GetFBUserID(), _ownBestBefore))
+                && HiScoreTable.ShouldNotify(rival, finalScore, Hub.IsSignedIn(), Hub.GetFBUserID(), _leaderWasOther))
             {
                 // The player's own new best may already be the leader: the one beaten is the best other.
                 topFacebookID = rival.facebookID;
                 Hub.Notifications.SendNotification(topFacebookID);
             }
         });
+    }
+
+    private void EndWait(GameObject? loading, int rows)
+    {
+        loading?.SetActive(false);
+        if (rows == maxHighScores)
+        {
+            PauseMenu.instance?.ShowGlobalHiScores();
+        }
     }
 
     /// <summary>
@@ -142,7 +155,8 @@ public sealed class GlobalLeaderboards : OnlineHubPart
 
         if (HiScoreTable.BeatsCachedLeader(HighScoreTables[slot], score))
         {
-            _ownBestBefore = slot < Hub.Record.player.hs.Length ? Hub.Record.player.hs[slot] : 0;
+            // Read before the round's own best goes out: once it has, the download shows him on top.
+            _leaderWasOther = HighScoreTables[slot].Leader?.facebookID != Hub.GetFBUserID();
             GetHiScores(HiScoreTable.ScoreKey(OnlineHub.currentLevel), HiScoreTable.RivalSize, null, true, true);
         }
     }
