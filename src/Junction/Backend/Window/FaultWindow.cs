@@ -21,8 +21,12 @@ internal static class FaultWindow
     private static readonly Color s_text = new(236, 240, 245, 255);
     private static readonly Color s_hint = new(150, 160, 176, 255);
 
-    /// <summary>Shows <paramref name="message"/> and returns when the window is closed (or after the frame limit of <paramref name="settings"/>).</summary>
-    public static void Show(string message, WindowSettings settings, EngineLog log)
+    /// <summary>
+    /// Shows <paramref name="message"/> and returns when the window is closed, when
+    /// <paramref name="quitAsked"/> says a quit was asked for (a signal), or after the frame limit
+    /// of <paramref name="settings"/>.
+    /// </summary>
+    public static void Show(string message, WindowSettings settings, EngineLog log, Func<bool>? quitAsked = null)
     {
         RaylibLog.RouteTo(log);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -42,6 +46,7 @@ internal static class FaultWindow
             {
                 frames++;
                 last = Raylib.WindowShouldClose()
+                    || quitAsked?.Invoke() == true
                     || Raylib.GetKeyPressed() != 0
                     || Raylib.IsMouseButtonPressed(MouseButton.Left)
                     || frames >= settings.FrameLimit;
