@@ -119,8 +119,8 @@ internal static class Launcher
         }
         catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
-            // A broken data file is named with its fault; the player gets that, not a stack trace.
-            window?.Dispose();
+            // A broken data file is named with its fault; the player gets that, not a stack trace,
+            // in the window that is already open.
             return DataFault(ex.Message, options, error, engine.Log, signals);
         }
 

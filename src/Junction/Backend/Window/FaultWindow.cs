@@ -24,17 +24,23 @@ internal static class FaultWindow
     /// <summary>
     /// Shows <paramref name="message"/> and returns when the window is closed, when
     /// <paramref name="quitAsked"/> says a quit was asked for (a signal), or after the frame limit
-    /// of <paramref name="settings"/>.
+    /// of <paramref name="settings"/>. The game's window, when it is already open (the fault came
+    /// while it opened), shows the message and is left for its owner to close: closing it and
+    /// opening another in the same process crashes the window library now and then.
     /// </summary>
     public static void Show(string message, WindowSettings settings, EngineLog log, Func<bool>? quitAsked = null)
     {
-        RaylibLog.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.Fullscreen)
+        bool ownWindow = !Raylib.IsWindowReady();
+        if (ownWindow)
         {
-            Raylib.ToggleBorderlessWindowed();
+            RaylibLog.RouteTo(log);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (settings.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
 
         Raylib.SetTargetFPS(30);
@@ -61,7 +67,10 @@ internal static class FaultWindow
             }
         }
 
-        Raylib.CloseWindow();
+        if (ownWindow)
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static void Draw(FontCache fonts, string message)
