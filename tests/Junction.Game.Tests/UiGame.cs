@@ -130,8 +130,6 @@ internal sealed class UiGame : IDisposable
     {
         State.collisionPoint = point;
         LevelStates.gameOver = true;
-        Medals.UpdateLastRoundScores();
-        State.UpdateDatabaseHiScore();
     }
 
     /// <summary>Plays a whole round of <paramref name="score"/> points on level 1 and crashes.</summary>

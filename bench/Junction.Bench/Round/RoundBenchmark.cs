@@ -21,13 +21,19 @@ public static class RoundBenchmark
 
     /// <summary>
     /// Runs the benchmark. <c>--frames N</c> sets the measured frames (default 12,000);
-    /// <c>--crashes</c> lets crashes end rounds (the player retries); <c>--no-autoplay</c> leaves the traffic alone;
+    /// <c>--crashes</c> lets crashes end rounds (the player retries); <c>--retries</c> plays the command line's
+    /// busy round instead (<see cref="RetryingRound"/>); <c>--no-autoplay</c> leaves the traffic alone;
     /// <c>--warm-up N</c> warms up for exactly N frames instead of by the clock, so that two builds
     /// can be compared on the end state (the last line) as well as on speed.
     /// </summary>
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (args.Contains("--retries"))
+        {
+            return RetryingRound.Run(args);
+        }
+
         int frames = BenchArgs.Number(args, "--frames", 12_000);
         int fixedWarmUp = BenchArgs.Number(args, "--warm-up", -1);
 

@@ -17,14 +17,14 @@ public sealed class Fountain : Behaviour
     /// <summary>The round state on the same object.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The score when the last burst began.</summary>
-    public int previousScore;
 
-    /// <summary>The score last read.</summary>
-    public int score;
 
     /// <inheritdoc/>
-    public override void Start() => levelStatesScript = GetComponent<LevelStates>();
+    public override void Start()
+    {
+        levelStatesScript = GetComponent<LevelStates>();
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChanged += _ => counter = burstTime;
+    }
 
     /// <inheritdoc/>
     public override void Update()
@@ -34,13 +34,6 @@ public sealed class Fountain : Behaviour
         if (counter > 0f && !GlobalStates.paused)
         {
             system?.Emit(1);
-        }
-
-        score = levelStatesScript?.score ?? 0;
-        if (score != previousScore)
-        {
-            previousScore = score;
-            counter = burstTime;
         }
     }
 }

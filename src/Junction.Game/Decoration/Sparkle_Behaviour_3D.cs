@@ -33,7 +33,7 @@ public sealed class Sparkle_Behaviour_3D : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

@@ -47,7 +47,7 @@ public sealed class TreeBehaviour : Behaviour
     public override void OnBeforeDraw()
     {
         // The sway stands still while the round is over or paused, and goes on from there.
-        if (!LevelStates.gameOver && !GlobalStates.paused)
+        if (GlobalStates.RoundRunning)
         {
             _swayTime = Time.time;
         }

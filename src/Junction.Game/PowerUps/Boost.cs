@@ -42,7 +42,6 @@ public sealed class Boost : PowerUp
     public Template? sfx;
 
     private readonly List<GameObject> _found = new(64);
-    private Medals? _medals;
 
     /// <inheritdoc/>
     protected override GameObject? UseButton => boostButton;
@@ -71,7 +70,6 @@ public sealed class Boost : PowerUp
     {
         base.Start();
         levelStatesScript = GetComponent<LevelStates>();
-        _medals = GetComponent<Medals>();
         timer = PowerUpPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
@@ -94,7 +92,7 @@ public sealed class Boost : PowerUp
         if (PowerUpPerks.boostPerk3 && carsBoosted > 0)
         {
             bool turbo = levelStatesScript != null && levelStatesScript.turbo;
-            _medals?.UpdateScore(turbo ? carsBoosted * 2 : carsBoosted);
+            levelStatesScript?.Round.AddPoints(turbo ? carsBoosted * 2 : carsBoosted);
         }
 
         Limit();

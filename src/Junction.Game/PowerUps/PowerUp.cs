@@ -162,7 +162,7 @@ public abstract class PowerUp : Behaviour
     }
 
     /// <summary>A use is refused silently while the round is over or paused.</summary>
-    protected static bool Refused => LevelStates.gameOver || GlobalStates.paused;
+    protected static bool Refused => !GlobalStates.RoundRunning;
 
     private Image? RechargeFill()
     {

@@ -74,17 +74,9 @@ public sealed class PowerUpPerks : Behaviour
         set => PowerUpInventory.Current.Perks[(int)PowerUpKind.RoadBlock, 2] = value;
     }
 
-    /// <summary>This frame's round score.</summary>
-    public int score;
 
-    /// <summary>The score when the last change was handled.</summary>
-    public int previousScore;
 
-    /// <summary>This frame's near misses.</summary>
-    public int nearMisses;
 
-    /// <summary>The near misses when the last change was handled.</summary>
-    public int previousNearMisses;
 
     /// <summary>The saved progress of each perk with a counter, for display, by perk index.</summary>
     public readonly int[] amounts = new int[9];
@@ -137,31 +129,20 @@ public sealed class PowerUpPerks : Behaviour
             Refresh(perk);
         }
 
-        previousScore = levelStatesScript?.score ?? 0;
-        previousNearMisses = levelStatesScript?.nearMisses ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = levelStatesScript?.score ?? 0;
-        nearMisses = levelStatesScript?.nearMisses ?? 0;
-        if (score != previousScore)
+        RoundState round = levelStatesScript?.Round ?? GameSession.Current.Round;
+        round.ScoreChangedThisFrame += _ =>
         {
             UpdateBombPerk1();
             UpdateBoostPerk2();
             UpdateRoadBlockPerk1();
             UpdateRoadBlockPerk2();
-            previousScore = score;
-        }
-
-        if (nearMisses != previousNearMisses)
+        };
+        round.NearMissedThisFrame += _ =>
         {
             UpdateBombPerk2();
             UpdateBoostPerk1();
             UpdateRoadBlockPerk3();
-            previousNearMisses = nearMisses;
-        }
+        };
     }
 
     /// <summary>Refreshes bomb perk 1's row.</summary>
@@ -281,7 +262,7 @@ public sealed class PowerUpPerks : Behaviour
         }
         else
         {
-            measure = rule.Measure == PerkMeasure.RoundScore ? score : nearMisses;
+            measure = rule.Measure == PerkMeasure.RoundScore ? levelStatesScript?.score ?? 0 : levelStatesScript?.nearMisses ?? 0;
         }
 
         SetFill(perk, measure);

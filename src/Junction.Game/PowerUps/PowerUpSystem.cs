@@ -95,11 +95,7 @@ public sealed class PowerUpSystem : Behaviour
     /// <summary>Runs when the menu's start control has closed the menu and the round goes on.</summary>
     public Action? onRoundStarted;
 
-    /// <summary>This frame's round score.</summary>
-    public int score;
 
-    /// <summary>The score when the last change was handled.</summary>
-    public int previousScore;
 
     /// <summary>Turbo is unlocked; mirrors "TurboButtonEnabled".</summary>
     public bool turboButtonEnabled;
@@ -230,19 +226,11 @@ public sealed class PowerUpSystem : Behaviour
         WriteMenuCounts();
         UpdatePowerUpAmounts();
         RefillPowerUpsButton();
-        previousScore = levelStatesScript?.score ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = levelStatesScript?.score ?? 0;
-        if (score != previousScore)
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChangedThisFrame += _ =>
         {
             UnlockTurboButton();
             UnlockPowerUpChoice();
-            previousScore = score;
-        }
+        };
     }
 
     /// <summary>Shows the turbo button or its locked image from "TurboButtonEnabled".</summary>

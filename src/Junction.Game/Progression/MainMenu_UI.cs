@@ -22,6 +22,9 @@ public sealed class MainMenu_UI : Behaviour
     /// <summary>The warning shown before progress is reset.</summary>
     public GameObject? resetWarningUI;
 
+    /// <summary>The question asked before the game ends, opened by Esc when no panel is open.</summary>
+    public GameObject? quitQuestionUI;
+
     /// <summary>Starts level <paramref name="level"/>: the online hub records it and its scene loads.</summary>
     public void PlayLevel(int level) => StartLevel(level);
 
@@ -55,12 +58,28 @@ public sealed class MainMenu_UI : Behaviour
     /// <summary>Shows or hides the reset warning.</summary>
     public void ResetWarningMenu() => Toggle(resetWarningUI);
 
+    /// <summary>Opens or closes the question asked before the game ends.</summary>
+    public void QuitQuestion() => Toggle(quitQuestionUI);
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        // Esc closes the open panels one by one; on the bare menu it asks before leaving.
+        if (Input.GetKeyDown(KeyCode.Escape) && StackedPanel.Top(Engine.Current) == null)
+        {
+            QuitQuestion();
+        }
+    }
+
     /// <summary>
-    /// Erases the player's progress, keeping the rating answer and the notification answer (if the
-    /// player ever gave one), then flushes the store.
+    /// Erases the player's progress, keeping the settings (the three volumes), the rating answer
+    /// and the notification answer (if the player ever gave one), then flushes the store.
     /// </summary>
     public void ResetProgress()
     {
+        // A player who turned the music down keeps it down: the volumes are settings, not progress.
+        (string Key, bool Had, float Value)[] volumes = [.. new[] { SaveKeys.MusicLevel, SaveKeys.SfxLevel, SaveKeys.AmbienceLevel }
+            .Select(key => (key, PlayerPrefs.HasKey(key), PlayerPrefs.GetFloat(key)))];
         bool hadNotification = PlayerPrefs.HasKey(SaveKeys.AcceptedNotification);
         int notification = PlayerPrefs.GetInt(SaveKeys.AcceptedNotification);
         int rated = PlayerPrefs.GetInt(SaveKeys.RatedApp);
@@ -88,6 +107,14 @@ public sealed class MainMenu_UI : Behaviour
         }
 
         PlayerPrefs.SetInt(SaveKeys.RatedApp, rated);
+        foreach ((string key, bool had, float value) in volumes)
+        {
+            if (had)
+            {
+                PlayerPrefs.SetFloat(key, value);
+            }
+        }
+
         PlayerPrefs.Save();
         CloudManager.instance?.ResetCloud();
 

@@ -139,6 +139,17 @@ public sealed partial class Medals : Behaviour
         levelStatesScript = GetComponent<LevelStates>();
         levelUI = GetComponent<Level_UI>();
         UpdateMedalSlots();
+        RoundState round = levelStatesScript?.Round ?? GameSession.Current.Round;
+        round.ScoreChanged += _ => CheckMedals();
+        round.NearMissed += CheckNearMisses;
+        round.VehicleScored += bonusChance =>
+        {
+            if (bonusChance)
+            {
+                AddMedalsBonus();
+            }
+        };
+        round.CrashHappened += UpdateLastRoundScores;
         pointsDuringFF = 0;
         scores[0] = PlayerPrefs.GetInt(SaveKeys.LastRoundScore1);
         scores[1] = PlayerPrefs.GetInt(SaveKeys.LastRoundScore);
@@ -148,20 +159,8 @@ public sealed partial class Medals : Behaviour
         UpdatePercentage();
     }
 
-    /// <summary>Adds points to the round: score, best-score check, score text, medals, in that order.</summary>
-    public void UpdateScore(int v)
-    {
-        LevelStates? state = levelStatesScript ??= GetComponent<LevelStates>();
-        if (state == null)
-        {
-            return;
-        }
-
-        state.Round.AddPoints(v);
-        state.CheckHighScore();
-        (levelUI ??= GetComponent<Level_UI>())?.UpdateScoreText();
-        CheckMedals();
-    }
+    /// <summary>Adds points through the round, which announces them: best-score check, score text, medals, in that order.</summary>
+    public void UpdateScore(int v) => (levelStatesScript ??= GetComponent<LevelStates>())?.Round.AddPoints(v);
 
     /// <summary>Loads the ten flags from the saved progress and shows the icons of the medals held.</summary>
     public void UpdateMedalSlots()

@@ -5,7 +5,7 @@ using Junction.Game.Round.Vehicles;
 namespace Junction.Game.Round;
 
 /// <summary>
-/// What a vehicle needs of the round it drives in: the round state, the medal keeper and the canvas
+/// What a vehicle needs of the round it drives in: the round state, the bomb and the canvas
 /// of floating words, found once on the script holder when the level is built. The spawners hand
 /// it to every vehicle they create, so no vehicle looks the round up again.
 /// </summary>
@@ -13,9 +13,6 @@ public sealed class RoundContext : Behaviour
 {
     /// <summary>The round state.</summary>
     public LevelStates? states;
-
-    /// <summary>The medal keeper, through which every point is scored.</summary>
-    public Medals? medals;
 
     /// <summary>The canvas tagged "TextCanvas" that holds floating words.</summary>
     public Canvas? textCanvas;
@@ -27,29 +24,23 @@ public sealed class RoundContext : Behaviour
     public override void Awake()
     {
         states = GetComponent<LevelStates>();
-        medals = GetComponent<Medals>();
         bomb = GetComponent<PowerUps.Bomb>();
         textCanvas = GameObject.FindWithTag(VehicleParts.TextCanvasTag)?.GetComponent<Canvas>();
     }
 
     /// <summary>
     /// A vehicle reached its end: one more in the lifetime count, and its points (doubled in turbo)
-    /// through the medal keeper, with the medal bonus chance for cars and motorbikes.
+    /// through the round, which announces them with the medal bonus chance for cars and motorbikes.
     /// </summary>
     public void ScoreVehicle(int points, bool medalBonus)
     {
         PlayerPrefs.AddInt(SaveKeys.TotalCars, 1);
         RoundStats.scored++;
-        if (medals == null)
+        if (states == null)
         {
             return;
         }
 
-        bool turbo = states != null && states.turbo;
-        medals.UpdateScore(turbo ? points * 2 : points);
-        if (medalBonus)
-        {
-            medals.AddMedalsBonus();
-        }
+        states.Round.ScoreVehicle(states.turbo ? points * 2 : points, medalBonus);
     }
 }

@@ -127,8 +127,9 @@ public static class AccountUi
         UiKit.Term(panel, "Text", text, 22, UiKit.Centre, new Vector2(0f, 6f), new Vector2(560f, 80f), onPanel: true).color = UiKit.MutedInkColor;
         if (second is { } other)
         {
-            UiKit.Button(panel, first.Name, first.Term, null, UiKit.Centre, new Vector2(-134f, -112f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, first.Click);
-            UiKit.Button(panel, other.Name, other.Term, null, UiKit.Centre, new Vector2(134f, -112f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, other.Click, ButtonSound.Exit);
+            // A question that destroys something reads like the erase warning: cancel on the left, the red action on the right.
+            UiKit.Button(panel, other.Name, other.Term, null, UiKit.Centre, new Vector2(-134f, -112f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, other.Click, ButtonSound.Exit);
+            UiKit.Button(panel, first.Name, first.Term, "trash", UiKit.Centre, new Vector2(134f, -112f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Danger, first.Click);
         }
         else
         {

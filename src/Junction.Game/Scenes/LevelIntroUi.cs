@@ -31,7 +31,7 @@ public static class LevelIntroUi
         Text text = UiKit.Term(panel, "Text", term, 22, UiKit.Centre, new Vector2(0f, -16f), new Vector2(560f, 80f), onPanel: true);
         text.text = TextWrap.Wrap(text.text, 42);
         text.color = UiKit.MutedInkColor;
-        UiKit.Button(panel, closeName, "LETS GO", "play", UiKit.Centre, new Vector2(0f, -122f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close);
+        UiKit.BackOut(UiKit.Button(panel, closeName, "LETS GO", "play", UiKit.Centre, new Vector2(0f, -122f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close));
         overlay.AddComponent<PauseHold>();
         overlay.SetActive(false);
         return overlay;

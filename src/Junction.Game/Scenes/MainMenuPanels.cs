@@ -32,6 +32,12 @@ public static class MainMenuPanels
     /// <summary>Name of the warning's cancel button.</summary>
     public const string CancelResetButton = "ButtonCancelReset";
 
+    /// <summary>Name of the quit question's button that ends the game.</summary>
+    public const string ConfirmQuitButton = "ButtonConfirmQuit";
+
+    /// <summary>Name of the quit question's cancel button.</summary>
+    public const string CancelQuitButton = "ButtonCancelQuit";
+
     /// <summary>The help panel's rows: an icon and the term of its explanation.</summary>
     private static readonly (string Icon, string Term)[] s_helpRows =
     [
@@ -61,6 +67,18 @@ public static class MainMenuPanels
         menu.resetWarningUI = BuildResetWarning(root, menu, afterReset);
         menu.infoMenuUI = BuildInfo(root, menu);
         menu.helpMenuUI = BuildHelp(root, menu);
+        menu.quitQuestionUI = BuildQuitQuestion(root, menu);
+    }
+
+    private static GameObject BuildQuitQuestion(Transform root, MainMenu_UI menu)
+    {
+        (GameObject overlay, Transform panel) = UiKit.PopUpPanel(root, "QuitQuestion", "QuitQuestionPanel", new Vector2(600f, 300f));
+        UiKit.Term(panel, "Title", "QUIT TITLE", 40, UiKit.Centre, new Vector2(0f, 60f), new Vector2(540f, 56f), onPanel: true);
+        UiKit.Button(panel, CancelQuitButton, "CANCEL", null, UiKit.Centre, new Vector2(-134f, -62f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.QuitQuestion, ButtonSound.Exit);
+        Button quit = UiKit.Button(panel, ConfirmQuitButton, "QUIT", null, UiKit.Centre, new Vector2(134f, -62f), new Vector2(248f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, menu.Quit, ButtonSound.Exit);
+        UiKit.Stacked(overlay).firstFocus = quit;
+        overlay.SetActive(false);
+        return overlay;
     }
 
     private static GameObject BuildResetWarning(Transform root, MainMenu_UI menu, Action afterReset)

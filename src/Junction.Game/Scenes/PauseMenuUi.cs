@@ -91,7 +91,7 @@ public static class PauseMenuUi
         menu.tabD.SetActive(false);
 
         Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
-        _ = resumeButton;
+        UiKit.Stacked(ui.gameObject).firstFocus = resumeButton;
         UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
         UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
         Button share = UiKit.IconButton(panel, ShareButton, "share", UiKit.Centre, new Vector2(480f, -262f), 68f, () => menu.SocialShare(menu.highScore));
@@ -306,7 +306,7 @@ public static class PauseMenuUi
         UiKit.Dim(popup.transform);
         Transform panel = UiKit.Panel(popup.transform, "NoInternetPanel", UiKit.Centre, Vector2.Zero, new Vector2(520f, 260f)).transform;
         UiKit.Term(panel, "Title", "NO INTERNET", 40, UiKit.Centre, new Vector2(0f, 56f), new Vector2(460f, 56f), onPanel: true);
-        UiKit.Button(panel, NoInternetCloseButton, "CLOSE", null, UiKit.Centre, new Vector2(0f, -58f), new Vector2(240f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => menu.ToggleNoIntenetPopup(false));
+        UiKit.BackOut(UiKit.Button(panel, NoInternetCloseButton, "CLOSE", null, UiKit.Centre, new Vector2(0f, -58f), new Vector2(240f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => menu.ToggleNoIntenetPopup(false)));
         popup.gameObject.SetActive(false);
         return popup.gameObject;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Junction.Game.Audio;
 using Junction.Game.PowerUps;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Turbo;
@@ -305,7 +306,8 @@ public static class PowerUpUi
             box.raycastTarget = true;
             Text infoText = UiKit.Label(box.transform, "Text", TextLines.Balance(Localized.Get(Infos[i]), 16), 24, UiKit.Centre, new Vector2(0f, 20f), new Vector2(220f, 120f), onPanel: false);
             infoText.shadow = false;
-            UiKit.Button(box.transform, EquipNames[i] + "InfoClose", "CLOSE", null, UiKit.Centre, new Vector2(0f, -84f), new Vector2(180f, 64f), UiKit.ButtonStyle.Secondary, info);
+            UiKit.Stacked(box.gameObject);
+            UiKit.Button(box.transform, EquipNames[i] + "InfoClose", "CLOSE", null, UiKit.Centre, new Vector2(0f, -84f), new Vector2(180f, 64f), UiKit.ButtonStyle.Secondary, info, ButtonSound.Exit);
             box.gameObject.SetActive(false);
 
             sections[i] = card.gameObject;
@@ -339,6 +341,7 @@ public static class PowerUpUi
         UiKit.Term(panel, "Title", "PERKS", 42, UiKit.Centre, new Vector2(0f, 262f), new Vector2(600f, 56f), onPanel: true);
         Button close = UiKit.IconButton(panel, PerksCloseButton, "close", UiKit.Centre, new Vector2(508f, 258f), 64f, powerUps.TogglePowerUpProgressMenu);
         close.GetComponent<Image>()!.color = UiKit.SecondaryColor;
+        UiKit.BackOut(close);
 
         for (int kind = 0; kind < 3; kind++)
         {

@@ -21,6 +21,7 @@ public static class SponsoredBreakUi
         Canvas canvas = UiKit.Canvas("BreakCanvas", SortingOrder);
         SponsoredBreakPanel panel = canvas.gameObject.AddComponent<SponsoredBreakPanel>();
         RectTransform screen = UiKit.Fill(canvas.transform, "SponsoredBreak");
+        UiKit.Stacked(screen.gameObject);
         Image backdrop = screen.gameObject.AddComponent<Image>();
         backdrop.color = Backdrop;
         backdrop.raycastTarget = true;

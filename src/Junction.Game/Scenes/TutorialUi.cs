@@ -63,7 +63,7 @@ public static class TutorialUi
         message.text = TextWrap.Wrap(message.text, 42);
         message.color = UiKit.MutedInkColor;
         UiKit.Button(panel, PlayButton, "PLAY", "play", UiKit.Centre, new Vector2(-138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, RoundEndHub.ReloadLevel);
-        UiKit.Button(panel, MenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => RoundEndHub.instance?.LoadMainMenu());
+        UiKit.BackOut(UiKit.Button(panel, MenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(138f, -120f), new Vector2(256f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => RoundEndHub.instance?.LoadMainMenu()));
 
         Tutorial_Intro intro = scriptHolder.AddComponent<Tutorial_Intro>();
         intro.carTemplate = Resources.Load(VehicleTemplates.CarNames[0]);
@@ -128,7 +128,7 @@ public static class TutorialUi
         Text text = UiKit.Term(panel, "Text", body, 22, UiKit.Centre, new Vector2(0f, -12f), new Vector2(540f, 64f), onPanel: true);
         text.text = TextWrap.Wrap(text.text, 40);
         text.color = UiKit.MutedInkColor;
-        UiKit.Button(panel, closeName, "GOT IT", "check", UiKit.Centre, new Vector2(0f, -112f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close);
+        UiKit.BackOut(UiKit.Button(panel, closeName, "GOT IT", "check", UiKit.Centre, new Vector2(0f, -112f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, close));
         overlay.AddComponent<PauseHold>();
         overlay.SetActive(false);
         return overlay;

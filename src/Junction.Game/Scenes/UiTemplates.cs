@@ -153,6 +153,7 @@ public static class UiTemplates
     private static GameObject BuildLoadingCanvas()
     {
         Canvas canvas = UiKit.Canvas(LoadingCanvas, 200);
+        UiKit.Stacked(canvas.gameObject);
         Image dim = UiKit.Fill(canvas.transform, "Dim").gameObject.AddComponent<Image>();
         dim.color = UiKit.DimColor with { a = 0.8f };
         dim.raycastTarget = true;

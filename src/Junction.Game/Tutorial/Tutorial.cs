@@ -19,11 +19,7 @@ public sealed class Tutorial : Behaviour
     /// <summary>The progress hint.</summary>
     public GameObject? thisIsYourProgressPopUp;
 
-    /// <summary>This frame's round score.</summary>
-    public int score;
 
-    /// <summary>The score at the last change.</summary>
-    public int previousScore;
 
     private LevelStates? _levelStates;
 
@@ -31,18 +27,7 @@ public sealed class Tutorial : Behaviour
     public override void Start()
     {
         _levelStates = GetComponent<LevelStates>();
-        previousScore = _levelStates?.score ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = _levelStates?.score ?? 0;
-        if (score != previousScore)
-        {
-            ProgressCounter();
-            previousScore = score;
-        }
+        (_levelStates?.Round ?? GameSession.Current.Round).ScoreChangedThisFrame += _ => ProgressCounter();
     }
 
     /// <summary>One score change nearer the progress hint; at the last, the hint shows, the round pauses and the countdown ends for good.</summary>

@@ -43,6 +43,7 @@ public sealed class Level_UI : Behaviour
     public override void Start()
     {
         levelStatesScript = GetComponent<LevelStates>();
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChanged += _ => UpdateScoreText();
         GameOverMessage();
         canvas = GameObject.FindWithTag(TextCanvasTag);
         RoundEndHub.instance?.gameOverScreen?.SetActive(false);

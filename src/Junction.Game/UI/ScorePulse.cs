@@ -24,27 +24,17 @@ public sealed class ScorePulse : Behaviour
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
 
-    /// <summary>The score seen at the last change.</summary>
-    public int previousScore;
 
-    /// <summary>The score seen this frame.</summary>
-    public int score;
 
     /// <inheritdoc/>
-    public override void Start() => levelStatesScript = ScriptHolder.Get<LevelStates>();
-
-    /// <inheritdoc/>
-    public override void Update()
+    public override void Start()
     {
-        score = levelStatesScript?.score ?? 0;
-        if (score != previousScore)
-        {
-            previousScore = score;
-            scaleUp = true;
-        }
-
-        Pulse();
+        levelStatesScript = ScriptHolder.Get<LevelStates>();
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChanged += _ => scaleUp = true;
     }
+
+    /// <inheritdoc/>
+    public override void Update() => Pulse();
 
     /// <summary>One step of the swell or the shrink.</summary>
     public void Pulse()

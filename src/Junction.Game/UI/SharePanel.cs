@@ -1,3 +1,5 @@
+using Junction.Game.Round;
+using Junction.Game.Round.State;
 using Junction.Platform.Services;
 
 namespace Junction.Game.UI;
@@ -48,6 +50,7 @@ public sealed class SharePanel : Behaviour
         if (popup != null && popup.activeSelf != open)
         {
             popup.SetActive(open);
+            HoldRound(open);
         }
 
         if (open && sheet!.shareCount != _shown)
@@ -90,6 +93,25 @@ public sealed class SharePanel : Behaviour
     {
         Sheet?.Close();
         popup?.SetActive(false);
+        HoldRound(false);
+    }
+
+    /// <inheritdoc/>
+    public override void OnDisable() => HoldRound(false);
+
+    // In a round the open sheet holds it, so nothing under the panel runs on unseen, whatever
+    // else closes meanwhile (the pause menu the share was started from).
+    private void HoldRound(bool hold)
+    {
+        RoundState round = GameSession.Current.Round;
+        if (hold && ScriptHolder.Find() != null)
+        {
+            round.Hold(this);
+        }
+        else if (!hold)
+        {
+            round.Release(this);
+        }
     }
 
     private void Fill(DesktopShareSheet sheet)

@@ -101,14 +101,53 @@ public static class UiKit
         return rect.Stretch(inset);
     }
 
-    /// <summary>The dim over the whole screen behind a pop-up, fading in when shown; it also keeps taps from reaching the round.</summary>
+    /// <summary>
+    /// The dim over the whole screen behind a pop-up, fading in when shown; it also keeps taps from
+    /// reaching the round. The pop-up it dims for (<paramref name="parent"/>) becomes a panel of the
+    /// stack: drawn over what opened before it, the only one taking input while it is on top.
+    /// </summary>
     public static Image Dim(Transform parent, string name = "Dim")
     {
+        ArgumentNullException.ThrowIfNull(parent);
+        Stacked(parent.gameObject);
         Image dim = Fill(parent, name).gameObject.AddComponent<Image>();
         dim.color = DimColor;
         dim.raycastTarget = true;
         dim.gameObject.AddComponent<PopUpBGDim>().fadeToValue = DimColor.a * 255f;
         return dim;
+    }
+
+    /// <summary>Makes <paramref name="overlay"/> a panel of the stack of open panels (once).</summary>
+    public static StackedPanel Stacked(GameObject overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        return overlay.GetComponent<StackedPanel>() ?? overlay.AddComponent<StackedPanel>();
+    }
+
+    /// <summary>Makes <paramref name="back"/> the control that Esc presses on the panel it stands on.</summary>
+    public static Button BackOut(Button back)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        if (PanelOf(back.transform) is { } panel)
+        {
+            panel.backButton = back;
+        }
+
+        return back;
+    }
+
+    /// <summary>The stacked panel an element stands on, found up its parents whether or not they are shown.</summary>
+    public static StackedPanel? PanelOf(Transform element)
+    {
+        for (Transform? t = element; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<StackedPanel>() is { } panel)
+            {
+                return panel;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A light rounded panel with a soft shadow that scales in with a small overshoot when shown.</summary>
@@ -187,6 +226,13 @@ public static class UiKit
         Button button = rect.gameObject.AddComponent<Button>();
         Clicks(button, sound);
         button.onClick.AddListener(onClick);
+
+        // The first control of a panel that closes or leaves it (CLOSE, DONE, CANCEL, BACK) is what Esc does there.
+        if (sound == ButtonSound.Exit && PanelOf(rect.transform) is { backButton: null } panel)
+        {
+            panel.backButton = button;
+        }
+
         Color content = style == ButtonStyle.Secondary ? InkColor : Color.white;
         int fontSize = (int)Math.Min(32f, size.Y * 0.42f);
         string word = Localized.Get(term);

@@ -216,6 +216,7 @@ public sealed partial class Engine : IDisposable
 
         MainThread.Drain(this);
         Input.Process();
+        EventSystem.HandleKeys(this);
         Physics.Step(deltaTime);
         Lifecycle.RunStarts();
         FrameLists.RunUpdates();

@@ -77,6 +77,9 @@ public sealed class InputState
 
     public bool GetPointerDown() => _pointerDownThisFrame;
 
+    /// <summary>Takes a key pressed this frame out of <see cref="GetKeyDown"/>: the interface acted on it (Esc closed a panel).</summary>
+    public void UseKey(KeyCode key) => _down.Remove(key);
+
     private void Enqueue(Event e)
     {
         lock (_lock)

@@ -27,4 +27,6 @@ public enum KeyCode
     F1,
     F3,
     F11,
+    LeftShift,
+    RightShift,
 }

@@ -20,6 +20,7 @@ public sealed class ServiceSettings
 
     private readonly Dictionary<string, JsonElement> _values;
     private readonly EngineLog? _log;
+    private readonly string? _path;
 
     /// <summary>Settings from these values (tests, or none at all).</summary>
     public ServiceSettings(IReadOnlyDictionary<string, object?>? values = null)
@@ -40,10 +41,11 @@ public sealed class ServiceSettings
         _log = log;
     }
 
-    private ServiceSettings(Dictionary<string, JsonElement> values, EngineLog log)
+    private ServiceSettings(Dictionary<string, JsonElement> values, EngineLog log, string path)
     {
         _values = values;
         _log = log;
+        _path = path;
     }
 
     /// <summary>Reads settings.json from <paramref name="dataFolder"/>; no folder or no file gives empty settings.</summary>
@@ -76,7 +78,7 @@ public sealed class ServiceSettings
                 values[property.Name] = property.Value.Clone();
             }
 
-            return new ServiceSettings(values, log);
+            return new ServiceSettings(values, log, path);
         }
         catch (Exception ex) when (ex is DataFileException or JsonException or InvalidOperationException)
         {
@@ -151,6 +153,6 @@ public sealed class ServiceSettings
             raw = raw[..40] + "…";
         }
 
-        _log?.Once("setting:" + name, LogLevel.Warning, $"The setting {name} {fault} ({raw}); the default {fallback} is used.");
+        _log?.Once("setting:" + name, LogLevel.Warning, $"The setting {name} {fault} ({raw}{(_path == null ? string.Empty : " in " + _path)}); the default {fallback} is used.");
     }
 }

@@ -56,6 +56,29 @@ public sealed class OnlineRunTests
     }
 
     [Fact]
+    public void A_round_that_beats_the_leader_appends_his_request_before_the_run_ends_and_keeps_the_waiting_ones()
+    {
+        using var folder = new TempFolder();
+        using var server = new LoopbackDatabaseServer();
+        server.Seed("players/lea", JsonNode.Parse("""{"n":"Lea","h":4,"t":3}"""));
+
+        // Requests already delivered left gaps: the list comes back as an object keyed by index.
+        server.Seed("Notifications", JsonNode.Parse("""{"3":{"title":"T","body":"B","topic":"x","message":""},"8":{"title":"T","body":"B","topic":"y","message":""}}"""));
+
+        // A first run caches the leader (a headless round is over before the answer could arrive);
+        // in the next, seed 1 on level 1, left alone, crashes with 6 points, above the leader's 4.
+        Assert.Equal(4, Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann", "--database-url", server.Url)["topScore"]!.GetValue<int>());
+        JsonNode report = Run(folder, "--level", "1", "--seed", "1", "--frames", "1250", "--database-url", server.Url);
+
+        Assert.True(report["gameOver"]!.GetValue<bool>());
+        Assert.True(report["score"]!.GetValue<int>() > 4);
+        Assert.Equal("lea", report["notified"]!.GetValue<string>());
+        JsonObject list = JsonNode.Parse(server.Dump("Notifications"))!.AsObject();
+        Assert.Equal(["3", "8", "9"], list.Select(p => p.Key).OrderBy(k => int.Parse(k, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal("lea", list["9"]!["topic"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void A_run_whose_database_never_answers_ends_and_counts_what_was_dropped()
     {
         using var folder = new TempFolder();

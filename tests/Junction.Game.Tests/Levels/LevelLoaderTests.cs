@@ -116,6 +116,14 @@ public sealed class LevelLoaderTests
         { "a colour that is not hexadecimal", l => l["ground"]!["color"] = "#GG0000", ["ground.color", "\"#GG0000\" is not a colour"] },
         { "a colour of the wrong length", l => l["ground"]!["color"] = "#74B45", ["ground.color", "is not a colour"] },
         { "a colour that is a number", l => l["ground"]!["color"] = 7648350, ["ground.color", "7648350 is not a colour"] },
+        { "a lane that is a number", l => l["lanes"]![1] = 5, ["lanes[1]", "5 is not an object"] },
+        { "a bus route that is text", l => l["busRoutes"]![0] = "Route0", ["busRoutes[0]", "\"Route0\" is not an object"] },
+        { "a warning marker that is true", l => Lane(l, 3)["warning"] = true, ["lane 'Path3' warning", "true is not an object"] },
+        { "a camera that is a number", l => l["camera"] = 5, ["camera", "5 is not an object"] },
+        { "a camera position that is a number", l => l["camera"]!["position"] = 5, ["camera.position", "5 is not a point"] },
+        { "a lane without points", l => Lane(l, 0).Remove("points"), ["lane 'Path0' points", "is missing"] },
+        { "a spawner without lanes", l => l["spawners"]!["cars"]!.AsObject().Remove("lanes"), ["spawners.cars.lanes", "is missing"] },
+        { "a spawner without templates", l => l["spawners"]!["cars"]!.AsObject().Remove("templates"), ["spawners.cars.templates", "is missing"] },
         { "an unknown kind of decoration", l => l["decoration"] = new JsonArray(new JsonObject { ["type"] = "castle", ["position"] = Point(20, 20) }), ["decoration[0].type", "'castle' is not a kind of decoration"] },
     };
 
@@ -148,10 +156,12 @@ public sealed class LevelLoaderTests
     [Fact]
     public void EveryOptionalFieldSetAwayFromItsDefaultIsReadBack()
     {
-        // The wave times sit at the edges of what a file may ask for: both ends are allowed.
+        // Several values sit at the edges of what a file may ask for: both ends are allowed.
         JsonObject file = Fixture();
-        file["roadWidth"] = 2.5;
-        file["camera"]!["fieldOfView"] = 65;
+        file["name"] = new string('N', LevelLimits.MaxNameLength);
+        file["roadWidth"] = 0.5;
+        file["camera"]!["fieldOfView"] = 120;
+        file["busRoutes"]![0]!["end"] = Point(-11, -4);
         file["ground"]!["color"] = "#102030";
         file["busNoSpawnArea"] = new JsonObject { ["center"] = new JsonArray(1, 0.5, 2), ["size"] = new JsonArray(3, 4, 5) };
         file["spawners"]!["cars"] = new JsonObject
@@ -160,7 +170,7 @@ public sealed class LevelLoaderTests
             ["lanes"] = new JsonArray(3, 2, 1),
             ["pathHistoryAmount"] = 2,
             ["slowSpawnCap"] = 6,
-            ["hardSpawnCap"] = 12,
+            ["hardSpawnCap"] = LevelLimits.MaxSpawnCap,
             ["slow1Time"] = new JsonArray(0.2, 60),
             ["slow2Time"] = new JsonArray(1.1, 2.1),
             ["hard1Time"] = new JsonArray(0.9, 1.3),
@@ -169,13 +179,15 @@ public sealed class LevelLoaderTests
         };
         file["spawners"]!["bikes"] = new JsonObject { ["templates"] = new JsonArray("Car_Sedan"), ["lanes"] = new JsonArray(0, 1), ["pathHistoryAmount"] = 1 };
         file["decoration"] = new JsonArray(
-            new JsonObject { ["type"] = "building", ["position"] = new JsonArray(5, 1, 6), ["size"] = new JsonArray(2, 3, 4), ["color"] = "#40506070", ["yaw"] = -45 },
-            new JsonObject { ["type"] = "tree", ["position"] = Point(7, 8) });
+            new JsonObject { ["type"] = "building", ["position"] = new JsonArray(5, 1, 6), ["size"] = new JsonArray(2, 3, 4), ["color"] = "#40506070", ["yaw"] = -360 },
+            new JsonObject { ["type"] = "tree", ["position"] = Point(LevelLimits.WorldExtent, -LevelLimits.WorldExtent) });
 
         LevelData level = LevelLoader.Parse(file.ToJsonString(), File, 9, name => name is "Car_Sedan" or "Bus");
 
-        Assert.Equal(2.5f, level.RoadWidth);
-        Assert.Equal(65f, level.Camera.FieldOfView);
+        Assert.Equal(LevelLimits.MaxNameLength, level.Name.Length);
+        Assert.Equal(0.5f, level.RoadWidth);
+        Assert.Equal(120f, level.Camera.FieldOfView);
+        Assert.Equal(new Vector3(-11, 0, -4), level.BusRoutes[0].End);
         Assert.Equal(Color.FromHex("#102030"), level.Ground.Color);
         Assert.Equal(new Vector2(60, 40), level.Ground.Size);
         Assert.Equal(new BoxData(new Vector3(1, 0.5f, 2), new Vector3(3, 4, 5)), level.BusNoSpawnArea);
@@ -184,7 +196,7 @@ public sealed class LevelLoaderTests
 
         LaneSpawnerData cars = level.Cars!;
         Assert.Equal([3, 2, 1], cars.Lanes);
-        Assert.Equal((2, 6, 12), (cars.PathHistoryAmount, cars.SlowSpawnCap, cars.HardSpawnCap));
+        Assert.Equal((2, 6, LevelLimits.MaxSpawnCap), (cars.PathHistoryAmount, cars.SlowSpawnCap, cars.HardSpawnCap));
         Assert.Equal(
             [new Vector2(0.2f, 60), new Vector2(1.1f, 2.1f), new Vector2(0.9f, 1.3f), new Vector2(0.7f, 1.1f), new Vector2(0.4f, 0.4f)],
             [cars.Slow1Time, cars.Slow2Time, cars.Hard1Time, cars.Hard2Time, cars.Hard3Time]);
@@ -193,8 +205,8 @@ public sealed class LevelLoaderTests
 
         Assert.Equal(
             [
-                new DecorationData("building", new Vector3(5, 1, 6), new Vector3(2, 3, 4), Color.FromHex("#40506070"), -45),
-                new DecorationData("tree", new Vector3(7, 0, 8), Vector3.One, new Color(0.9f, 0.85f, 0.75f), 0),
+                new DecorationData("building", new Vector3(5, 1, 6), new Vector3(2, 3, 4), Color.FromHex("#40506070"), -360),
+                new DecorationData("tree", new Vector3(LevelLimits.WorldExtent, 0, -LevelLimits.WorldExtent), Vector3.One, new Color(0.9f, 0.85f, 0.75f), 0),
             ],
             level.Decoration);
     }
@@ -249,10 +261,13 @@ public sealed class LevelLoaderTests
         }
     }
 
-    [Fact]
-    public void TextThatIsNotJsonNamesTheFile()
+    [Theory]
+    [InlineData("{ \"name\": ", "is not valid JSON")]
+    [InlineData("[]", "the file: [] is not an object")]
+    public void TextThatIsNotALevelNamesTheFile(string text, string problem)
     {
-        LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("{ \"name\": ", File, 9));
+        LevelFileException ex = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(text, File, 9));
         Assert.Contains(File, ex.Message);
+        Assert.Contains(problem, ex.Message);
     }
 }

@@ -125,11 +125,9 @@ public sealed class GlobalTableTests
     [Fact]
     public void APlayerWhoAlreadyHeldTheTopDoesNotTellTheOneBelowHimAgain()
     {
-        using var game = new OnlineGame(
-            seed: db => OnlineGame.Player(db, "second", "Sec", 40, 3),
-            beforeStart: () => TopScoreCache.Save(0, new PlayerData { facebookID = "me", playerName = "me", HighScore = 50, TotalCars = 3 }));
+        using var game = new OnlineGame(seed: db => OnlineGame.Player(db, "second", "Sec", 40, 3));
         OnlineGame.Player(game.Database, game.Me, "me", 50, 9);
-        game.Hub._player.hs[0] = 50;
+        game.Hub.TableOf(1).table = [new PlayerData { facebookID = game.Me, playerName = "me", HighScore = 50, TotalCars = 9 }];
         game.Settle();
 
         game.Hub.CheckScoreAgainstTop(70);

@@ -81,10 +81,11 @@ public sealed class TurboTests
         Assert.True(game.IsShown("PopUpTurboMode") && game.IsShown("PopUpPowerUpChoice"));
         Assert.True(GlobalStates.paused);
 
-        Assert.True(game.Host.Click(PowerUpUi.TurboCloseButton));
+        // The choice opened last and is answered first; the turbo pop-up under it holds on.
+        Assert.True(game.Host.Click(PowerUpSystem.ChoiceBomb));
         game.Host.Step();
         Assert.True(GlobalStates.paused);
-        Assert.True(game.Host.Click(PowerUpSystem.ChoiceBomb));
+        Assert.True(game.Host.Click(PowerUpUi.TurboCloseButton));
         game.Host.Step();
         Assert.False(GlobalStates.paused);
     }

@@ -55,7 +55,7 @@ public sealed class LevelListTests
     [InlineData(1, "1")]
     [InlineData(412, "412")]
     public void ALevelNobodyHasScoredOnShowsNoWorldBest(int score, string shown) =>
-        Assert.Equal(shown, Junction.Game.Online.FirebaseHandler.ScoreText(score));
+        Assert.Equal(shown, FirebaseHandler.ScoreText(score));
 
     [Theory]
     [InlineData(0, 59, 0, 0, false, false)]

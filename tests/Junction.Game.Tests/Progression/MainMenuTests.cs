@@ -67,18 +67,26 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void ResetKeepsOnlyTheRatingAndTheNotificationAnswer()
+    public void ResetKeepsOnlyTheSettingsTheRatingAndTheNotificationAnswer()
     {
         using var game = new UiGame();
         game.PlayRound(70);
         PlayerPrefs.SetInt(SaveKeys.AcceptedNotification, 1);
         game.OpenMenu();
+        PlayerPrefs.SetFloat(SaveKeys.MusicLevel, 0f);
+        PlayerPrefs.SetFloat(SaveKeys.SfxLevel, 0.3f);
 
         FindMenu().ResetProgress();
 
-        Assert.Equal(2, game.Engine.Prefs.Count);
+        // The three volumes, the rating and the notification answer: a muted player stays muted.
+        Assert.Equal(5, game.Engine.Prefs.Count);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.AcceptedNotification));
         Assert.True(PlayerPrefs.HasKey(SaveKeys.RatedApp));
+        Assert.Equal(0f, PlayerPrefs.GetFloat(SaveKeys.MusicLevel));
+        Assert.Equal(0.3f, PlayerPrefs.GetFloat(SaveKeys.SfxLevel));
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.HighScore));
+        game.OpenMenu();
+        Assert.Equal(0f, PlayerPrefs.GetFloat(SaveKeys.MusicLevel));
     }
 
     [Fact]
@@ -120,7 +128,7 @@ public sealed class MainMenuTests
         Assert.Equal(answeredNotification, PlayerPrefs.HasKey(SaveKeys.AcceptedNotification));
         Assert.True(PlayerPrefs.HasKey(SaveKeys.RatedApp));
         Assert.Equal(rated, PlayerPrefs.GetInt(SaveKeys.RatedApp));
-        Assert.Equal(answeredNotification ? 2 : 1, game.Engine.Prefs.Count);
+        Assert.Equal(answeredNotification ? 5 : 4, game.Engine.Prefs.Count);
         Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.TutorialPlayed));
     }
 
@@ -169,7 +177,7 @@ public sealed class MainMenuTests
 
         Assert.False(game.IsShown("ResetWarning"));
         Assert.True(game.IsShown("SettingsMenu"));
-        Assert.Equal(1, game.Engine.Prefs.Count);
+        Assert.Equal(4, game.Engine.Prefs.Count);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.RatedApp));
 
         // The level list shows the fresh state when it is next opened; the volumes in memory stay.

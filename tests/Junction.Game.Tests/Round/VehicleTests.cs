@@ -119,9 +119,15 @@ public sealed class VehicleTests
         game.Step(30);
         Transform wheel = car.transform.Find("Wheel_FL")!;
         game.Holder.GetComponent<Pause>()!.PauseGame();
+        game.Engine.PrepareDraw();
         (Vector3 position, Quaternion heading, Quaternion spin) = (car.transform.position, car.transform.rotation, wheel.localRotation);
 
-        game.Step(60);
+        // Drawn frames too: the wheels turn only for a frame about to be drawn.
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            game.Engine.PrepareDraw();
+        }
 
         Assert.Equal(position, car.transform.position);
         Assert.Equal(heading, car.transform.rotation);

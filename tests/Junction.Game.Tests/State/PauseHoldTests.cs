@@ -3,6 +3,7 @@ using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.PowerUps;
+using Junction.Game.UI;
 
 namespace Junction.Game.Tests.State;
 
@@ -39,18 +40,18 @@ public sealed class PauseHoldTests
         Assert.False(LevelStates.gameOver);
         Assert.Empty(game.Vehicles());
 
-        // The menu lies over the introduction: PLAY ends the menu's hold, and the introduction
-        // keeps the round paused until LET'S GO.
-        Assert.True(game.Host.Click(PowerUpUi.StartButton));
+        // The introduction opened last and lies on top: LET'S GO ends its hold, and the menu keeps
+        // the round paused until PLAY.
         if (introduction)
         {
+            Assert.True(game.Host.Click(LevelIntroUi.CloseLevel2Button));
+            Assert.False(game.Host.FindAny("Level2Intro")!.activeInHierarchy);
             game.Step(60);
             Assert.True(GlobalStates.paused);
             Assert.Empty(game.Vehicles());
-            Assert.True(game.Host.Click(LevelIntroUi.CloseLevel2Button));
-            Assert.False(game.Host.FindAny("Level2Intro")!.activeInHierarchy);
         }
 
+        Assert.True(game.Host.Click(PowerUpUi.StartButton));
         Assert.False(GlobalStates.paused);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(game.Host.StepUntil(() => game.Vehicles().Count > 0, 600));
@@ -137,9 +138,11 @@ public sealed class PauseHoldTests
     {
         if (popUp == "PausedOverlay")
         {
+            // The pause button's own action: Esc would close the topmost pop-up instead.
             if (game.IsShown(popUp) != shown)
             {
-                game.Host.PressKey(KeyCode.Escape);
+                game.Get<PauseOverlay>().TogglePause();
+                game.Host.Step();
             }
 
             Assert.Equal(shown, game.IsShown(popUp));

@@ -238,13 +238,16 @@ public sealed class PrefsStoreTests : IDisposable
     {
         string file = _folder.PathOf(PrefsStore.FileName);
         PrefsStore store = Open();
+        store.DeleteAll();
         store.Save();
         Assert.False(File.Exists(file));
 
         store.SetInt("TutorialPlayed", 1);
         Assert.True(store.Dirty);
+        store.RequestSave();
         store.Save();
         Assert.False(store.Dirty);
+        Assert.False(store.SaveRequested);
 
         // Writing the value a key already holds, or deleting what is not there, changes nothing.
         File.Delete(file);

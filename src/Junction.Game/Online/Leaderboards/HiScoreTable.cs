@@ -72,14 +72,14 @@ public static class HiScoreTable
 
     /// <summary>
     /// Whether the best other player is to be told he lost the top place: the player is signed in,
-    /// the other has a score, the round beat it, he is somebody else, and he held the top before the
-    /// round (his score was not below the player's own best before it, so a player already behind
-    /// is not told again).
+    /// the other has a score, the round beat it, he is somebody else, and the leader known before
+    /// the round (the cached one) was not the player himself, so a player already behind is not
+    /// told again by every round of the one ahead of him.
     /// </summary>
-    public static bool ShouldNotify(PlayerData rival, int finalScore, bool signedIn, string playerId, int ownBestBefore)
+    public static bool ShouldNotify(PlayerData rival, int finalScore, bool signedIn, string playerId, bool leaderWasOther)
     {
         ArgumentNullException.ThrowIfNull(rival);
-        return ShouldNotify(rival, finalScore, signedIn, playerId) && rival.HighScore >= ownBestBefore;
+        return leaderWasOther && ShouldNotify(rival, finalScore, signedIn, playerId);
     }
 
     /// <summary>

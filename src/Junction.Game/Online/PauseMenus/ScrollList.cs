@@ -28,6 +28,17 @@ public sealed class ScrollList : Behaviour
     public int first { get; private set; }
 
     /// <inheritdoc/>
+    public override void OnEnable()
+    {
+        // While the list is shown the up and down keys scroll it; the other keys still move the focus.
+        EventSystem.current?.ClaimKey(KeyCode.UpArrow, this);
+        EventSystem.current?.ClaimKey(KeyCode.DownArrow, this);
+    }
+
+    /// <inheritdoc/>
+    public override void OnDisable() => EventSystem.current?.ReleaseKeys(this);
+
+    /// <inheritdoc/>
     public override void Update()
     {
         // The round is paused while the list is shown: the keys are read whatever the pause says.

@@ -52,10 +52,8 @@ public sealed class CarCollide : Behaviour, IJoinsRound
             levelStatesScript.collisionPoint = crash;
         }
 
-        LevelStates.gameOver = true;
         RoundStats.gameOverFrame = RoundStats.FramesSinceLoad(Engine.Current);
-        _round?.medals?.UpdateLastRoundScores();
-        levelStatesScript?.UpdateDatabaseHiScore();
+        GameSession.Current.Round.Crash();
 
         // The round's best score and lifetime count reach the disk once the crash frame is over,
         // so a kill from here on loses nothing of it.

@@ -29,13 +29,10 @@ public sealed class NearMiss : Behaviour, IJoinsRound
     /// <summary>The near-miss sound.</summary>
     public Template? sfx;
 
-    private Medals? _medals;
-
     /// <inheritdoc/>
     public void JoinRound(in SpawnHandoff handoff)
     {
         levelStatesScript = handoff.Round?.states;
-        _medals = handoff.Round?.medals;
         canvas = handoff.Round?.textCanvas;
     }
 
@@ -90,14 +87,11 @@ public sealed class NearMiss : Behaviour, IJoinsRound
             }
         }
 
-        _medals?.UpdateScore(1);
         if (levelStatesScript != null)
         {
+            levelStatesScript.Round.AddPoints(1);
             levelStatesScript.Round.AddNearMiss();
         }
-
-        _medals?.UnlockNearMisses();
-        _medals?.UnlockNearMisses2();
     }
 
     /// <summary>Plays the near-miss sound where the pass happened.</summary>

@@ -27,7 +27,7 @@ public abstract class BodyBounce : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

@@ -38,7 +38,7 @@ public sealed class CarAnimation : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

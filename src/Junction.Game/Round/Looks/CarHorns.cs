@@ -25,7 +25,7 @@ public sealed class CarHorns : Behaviour
     /// <summary>Scans and, when a crossing vehicle is close, sounds a random horn.</summary>
     public void SpawnHorn()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

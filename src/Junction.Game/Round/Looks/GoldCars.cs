@@ -102,7 +102,7 @@ public sealed class GoldCars : Behaviour, IJoinsRound
     /// <summary>Drops a short-lived sparkle near the car.</summary>
     public void SpawnSparkles()
     {
-        if (LevelStates.gameOver || GlobalStates.paused || _sparkleTemplate == null)
+        if (!GlobalStates.RoundRunning || _sparkleTemplate == null)
         {
             return;
         }

@@ -12,6 +12,10 @@ public sealed class GameSession
 {
     private static readonly ConditionalWeakTable<Engine, GameSession> s_sessions = new();
 
+    // The session asked for last: the round's flags are read through it many times a frame, and a
+    // run has one engine, so this saves a table lookup at nearly every read.
+    private static GameSession? s_last;
+
     private readonly Dictionary<Type, object> _parts = new();
     private readonly Dictionary<Type, object> _singles = new();
 
@@ -50,7 +54,15 @@ public sealed class GameSession
     public static GameSession For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return s_sessions.GetValue(engine, static e => new GameSession(e));
+        GameSession? last = s_last;
+        if (last != null && ReferenceEquals(last.Engine, engine))
+        {
+            return last;
+        }
+
+        last = s_sessions.GetValue(engine, static e => new GameSession(e));
+        s_last = last;
+        return last;
     }
 
     /// <summary>Starts a new session on <paramref name="engine"/>, dropping everything the last one kept.</summary>
@@ -59,6 +71,7 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(engine);
         var session = new GameSession(engine);
         s_sessions.AddOrUpdate(engine, session);
+        s_last = session;
         return session;
     }
 

@@ -84,10 +84,15 @@ public sealed class LevelStates : Behaviour
         GameOverSfx();
     }
 
+    /// <inheritdoc/>
+    public override void LateUpdate() => Round.EndFrame();
+
     /// <summary>Starts a new round: no score, no crash, turbo off, nothing holding it.</summary>
     public void ResetRound()
     {
         Round = GameSession.Current.BeginRound();
+        Round.ScoreChanged += _ => CheckHighScore();
+        Round.CrashHappened += UpdateDatabaseHiScore;
         Time.timeScale = 1f;
         ringTimer = 0f;
         newRecord = false;

@@ -13,6 +13,8 @@ public sealed class RoundState
 
     private readonly List<object> _holds = new(4);
     private bool _closed;
+    private int _pointsThisFrame;
+    private int _nearMissesThisFrame;
 
     /// <summary>Points earned in this round.</summary>
     public int Score { get; private set; }
@@ -41,6 +43,18 @@ public sealed class RoundState
     /// <summary>Raised after points were added, with the points added.</summary>
     public event Action<int>? ScoreChanged;
 
+    /// <summary>
+    /// Raised once at the end of a frame in which the score changed, with the points of the frame:
+    /// the progress counters count score changes, and two vehicles scoring in one frame are one change.
+    /// </summary>
+    public event Action<int>? ScoreChangedThisFrame;
+
+    /// <summary>Raised once at the end of a frame in which near misses were counted, with their number.</summary>
+    public event Action<int>? NearMissedThisFrame;
+
+    /// <summary>Raised after a vehicle scored at its end, true when it may win the medal bonus.</summary>
+    public event Action<bool>? VehicleScored;
+
     /// <summary>Raised after a near miss was counted.</summary>
     public event Action? NearMissed;
 
@@ -65,14 +79,41 @@ public sealed class RoundState
         }
 
         Score += points;
+        _pointsThisFrame += points;
         ScoreChanged?.Invoke(points);
+    }
+
+    /// <summary>A vehicle reached its end: its points, then the news of it for the bonus draw.</summary>
+    public void ScoreVehicle(int points, bool bonusChance)
+    {
+        AddPoints(points);
+        VehicleScored?.Invoke(bonusChance);
     }
 
     /// <summary>Counts a near miss.</summary>
     public void AddNearMiss()
     {
         NearMisses++;
+        _nearMissesThisFrame++;
         NearMissed?.Invoke();
+    }
+
+    /// <summary>Announces the frame's score change and near misses, once each; the round's state calls it after every update.</summary>
+    public void EndFrame()
+    {
+        if (_pointsThisFrame != 0)
+        {
+            int points = _pointsThisFrame;
+            _pointsThisFrame = 0;
+            ScoreChangedThisFrame?.Invoke(points);
+        }
+
+        if (_nearMissesThisFrame != 0)
+        {
+            int count = _nearMissesThisFrame;
+            _nearMissesThisFrame = 0;
+            NearMissedThisFrame?.Invoke(count);
+        }
     }
 
     /// <summary>Ends the round in a crash: turbo goes off and the listeners hear of it once.</summary>

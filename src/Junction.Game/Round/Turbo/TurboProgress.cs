@@ -22,11 +22,7 @@ public sealed class TurboProgress : Behaviour
     /// <summary>The turbo button.</summary>
     public GameObject? turboButton;
 
-    /// <summary>The round's score seen this frame.</summary>
-    public int score;
 
-    /// <summary>The score when the last change was handled.</summary>
-    public int previousScore;
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
@@ -57,19 +53,11 @@ public sealed class TurboProgress : Behaviour
         levelUIScript = GetComponent<Level_UI>();
         EnableTurboButton();
         UpdateProgressBar();
-        previousScore = levelStatesScript?.score ?? 0;
-    }
-
-    /// <inheritdoc/>
-    public override void Update()
-    {
-        score = levelStatesScript?.score ?? 0;
-        if (score != previousScore)
+        (levelStatesScript?.Round ?? GameSession.Current.Round).ScoreChangedThisFrame += _ =>
         {
             UnlockTurboButton();
             UpdateProgressBar();
-            previousScore = score;
-        }
+        };
     }
 
     /// <summary>Shows the turbo button or its locked image from "TurboButtonEnabled".</summary>

@@ -24,7 +24,7 @@ public sealed class TurboText : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

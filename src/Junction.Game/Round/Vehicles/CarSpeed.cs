@@ -41,7 +41,7 @@ public sealed class CarSpeed : Behaviour
     /// <summary>What a tap does: ignored after the crash and while paused.</summary>
     public void Toggle()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        if (!GlobalStates.RoundRunning)
         {
             return;
         }

@@ -14,6 +14,11 @@ public sealed class Car_Wheel : Behaviour
     // Every wheel on screen turns by one of two fixed steps each frame; the turn for a step is
     // kept rather than made from its angle (three sines and cosines) every frame.
     private float _stepDegrees = float.NaN;
+
+    // A spin this fast looks the same whatever its angle, so frames missed (a pause, a slow draw)
+    // are not all made up.
+    private const long MaxFramesADraw = 4;
+    private long _drawnFrame;
     private Quaternion _step;
 
     /// <inheritdoc/>
@@ -25,20 +30,28 @@ public sealed class Car_Wheel : Behaviour
     }
 
     /// <inheritdoc/>
-    public override void Update()
+    public override void OnBeforeDraw()
     {
-        if (LevelStates.gameOver || GlobalStates.paused)
+        // The spin is only a look: it is brought up to date when a frame is drawn, by the frames
+        // run since the last draw (a few at most), and costs nothing in a headless round.
+        long frame = Time.frameCount;
+        long frames = Math.Min(frame - _drawnFrame, MaxFramesADraw);
+        _drawnFrame = frame;
+        if (frames <= 0 || !GlobalStates.RoundRunning)
         {
             return;
         }
 
-        if (carSpeedScript is { speedUp: true })
+        for (long i = 0; i < frames; i++)
         {
-            SpinFast();
-        }
-        else
-        {
-            SpinSlow();
+            if (carSpeedScript is { speedUp: true })
+            {
+                SpinFast();
+            }
+            else
+            {
+                SpinSlow();
+            }
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class RefreshTokenFile
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    // A token is a few hundred bytes; this holds thousands of profiles.
+    private const int MaxFileBytes = 1 << 20;
+
     private readonly string _path;
     private readonly EngineLog _log;
     private readonly Dictionary<string, string> _tokens = new(StringComparer.Ordinal);
@@ -74,7 +77,8 @@ public sealed class RefreshTokenFile
                 File.SetUnixFileMode(_path, OwnerOnly);
             }
 
-            if (JsonNode.Parse(File.ReadAllBytes(_path))?["profiles"] is JsonObject profiles)
+            if (DataFile.ReadText(_path, MaxFileBytes) is ReadOnlyMemory<byte> text
+                && JsonNode.Parse(text.Span, documentOptions: DataFile.StoreJson)?["profiles"] is JsonObject profiles)
             {
                 foreach (KeyValuePair<string, JsonNode?> pair in profiles)
                 {
@@ -85,7 +89,7 @@ public sealed class RefreshTokenFile
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException or DataFileException)
         {
             _tokens.Clear();
             _log.Warning($"The cloud sign-ins kept in {_path} could not be read ({e.GetType().Name}); the profiles sign in as new cloud users.");

@@ -33,6 +33,8 @@ internal static class KeyMap
         (KeyboardKey.F1, KeyCode.F1),
         (KeyboardKey.F3, KeyCode.F3),
         (KeyboardKey.F11, KeyCode.F11),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift),
+        (KeyboardKey.RightShift, KeyCode.RightShift),
     ];
 
     /// <summary>The engine's code of a raylib key, or <see cref="KeyCode.None"/> for keys the game does not read.</summary>

@@ -16,6 +16,8 @@ namespace Junction.Backend.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
+    private static readonly EngineColor s_focusColour = new(0.16f, 0.18f, 0.24f);
+
     private readonly FontCache _fonts;
     private readonly EngineLog? _log;
     private readonly List<string> _lines = new(4);
@@ -44,14 +46,26 @@ internal sealed class UiRenderer : IDisposable
         {
             if (canvas.isActiveAndEnabled)
             {
-                Walk(canvas.transform, canvas.scaleFactor);
+                Walk(canvas.transform, canvas.scaleFactor, null);
             }
         }
+
+        // The open panels come over every canvas's own content, in the order they opened.
+        foreach (StackedPanel panel in StackedPanel.Open(engine))
+        {
+            if (panel.GetComponentInParent<Canvas>() is { isActiveAndEnabled: true } canvas)
+            {
+                Walk(panel.transform, canvas.scaleFactor, panel);
+            }
+        }
+
+        DrawFocus(engine.EventSystem.focused);
     }
 
-    private void Walk(Transform node, float canvasScale)
+    // An open panel inside the tree is left for its own turn, after the canvases.
+    private void Walk(Transform node, float canvasScale, StackedPanel? within)
     {
-        if (!node.gameObject.activeInHierarchy)
+        if (!node.gameObject.activeInHierarchy || (node.gameObject.GetComponent<StackedPanel>() is { isActiveAndEnabled: true } panel && panel != within))
         {
             return;
         }
@@ -65,7 +79,7 @@ internal sealed class UiRenderer : IDisposable
         int count = node.childCount;
         for (int i = 0; i < count; i++)
         {
-            Walk(node.GetChild(i), canvasScale);
+            Walk(node.GetChild(i), canvasScale, within);
         }
     }
 
@@ -109,6 +123,38 @@ internal sealed class UiRenderer : IDisposable
         }
 
         ElementsDrawn++;
+    }
+
+    /// <summary>A ring round the control the keyboard is on: dark ink edged in white, so it shows on a panel and over the grass.</summary>
+    private void DrawFocus(Selectable? control)
+    {
+        if (control == null)
+        {
+            return;
+        }
+
+        Rect r = control.rectTransform.GetScreenRect();
+        float k = (control.rectTransform.canvas?.scaleFactor ?? 1f) * ChainScale(control.transform);
+        var bounds = new Rectangle(r.x, _screenHeight - r.yMax, r.width, r.height);
+        Image? face = control.GetComponent<Image>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float gap = (pass == 0 ? 3f : 5f) * k;
+            float thickness = (pass == 0 ? 8f : 4f) * k;
+            RColor colour = pass == 0 ? RColor.White : Palette.ToRaylib(s_focusColour);
+            if (face is { circle: true })
+            {
+                var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
+                float outer = (MathF.Min(bounds.Width, bounds.Height) * 0.5f) + gap;
+                Raylib.DrawRing(centre, outer, outer + thickness, 0f, 360f, 0, colour);
+                continue;
+            }
+
+            var grown = new Rectangle(bounds.X - gap - thickness, bounds.Y - gap - thickness, bounds.Width + (2f * (gap + thickness)), bounds.Height + (2f * (gap + thickness)));
+            float radius = ((face?.cornerRadius ?? 0f) * k) + gap + thickness;
+            float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(grown.Width, grown.Height)));
+            Raylib.DrawRectangleRoundedLinesEx(grown, roundness, 0, thickness, colour);
+        }
     }
 
     /// <summary>The product of the vertical scales from the element up to its canvas (pop-ups scale in).</summary>

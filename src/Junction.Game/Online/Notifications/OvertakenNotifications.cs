@@ -1,19 +1,23 @@
-using Junction.Game.Online.Notifications;
 using Junction.Game.Online.PauseMenus;
-using Junction.Game.Online.Sharing;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 using Junction.Platform.Services.Database;
 
-namespace Junction.Game.Online;
+namespace Junction.Game.Online.Notifications;
 
 /// <summary>
-/// The social side of the hub: the overtaken request appended to the "Notifications" list for a
-/// beaten leader, its delivery on this machine (the player's own requests read back and shown as
-/// a notice), and the score and invitation shares.
+/// The overtaken notifications: the request appended to the "Notifications" list for a beaten
+/// leader, and its delivery on this machine, where the player's own requests are read back and
+/// shown as a notice while he listens to his topic.
 /// </summary>
-public sealed partial class FirebaseHandler
+public sealed class OvertakenNotifications : OnlineHubPart
 {
+    /// <summary>The notifications of the hub's database and player.</summary>
+    public OvertakenNotifications(OnlineHub hub)
+        : base(hub)
+    {
+    }
+
     /// <summary>The last request sent: its title.</summary>
     public string title = string.Empty;
 
@@ -29,12 +33,6 @@ public sealed partial class FirebaseHandler
     /// <summary>The list as the last transaction saw it.</summary>
     public List<NotificationRequest> notifications = new();
 
-    /// <summary>The last link shared, or "-1" after a failure.</summary>
-    public string shareLinkSTR = string.Empty;
-
-    /// <summary>The picture of a shared link's preview; the settings' when null.</summary>
-    public string? imageLink;
-
     /// <summary>The setting naming the player the debug test notification goes to.</summary>
     public const string TestRecipientSetting = "notifications.testRecipient";
 
@@ -47,24 +45,24 @@ public sealed partial class FirebaseHandler
     /// <summary>The topic of the overtaken request this run sent, or null.</summary>
     public static string? notifiedTopic
     {
-        get => Junction.Game.Round.State.SessionSlot<FirebaseHandler, string>.Get();
-        set => Junction.Game.Round.State.SessionSlot<FirebaseHandler, string>.Set(value);
+        get => Junction.Game.Round.State.SessionSlot<OnlineHub, string>.Get();
+        set => Junction.Game.Round.State.SessionSlot<OnlineHub, string>.Set(value);
     }
 
     /// <summary>Raised with requests the player has not seen yet; the scene's notice shows them.</summary>
     public static event Action<IReadOnlyList<NotificationRequest>>? OvertakenReceived
     {
-        add => Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers += value;
-        remove => Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers -= value;
+        add => Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers += value;
+        remove => Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers -= value;
     }
 
     /// <summary>Starts receiving messages: the player's own topic is listened to when he is signed in.</summary>
     public void InitializeFirebaseMessaging()
     {
         messagingStarted = true;
-        if (facebookID.Length > 0)
+        if (Hub.Record.recordKey.Length > 0)
         {
-            Subscribe(facebookID);
+            Subscribe(Hub.Record.recordKey);
         }
     }
 
@@ -80,7 +78,7 @@ public sealed partial class FirebaseHandler
     public void SubScribeFacebookID(string f)
     {
         ArgumentNullException.ThrowIfNull(f);
-        facebookID = f;
+        Hub.Record.recordKey = f;
         if (PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1 && f.Length > 0)
         {
             Subscribe(f);
@@ -100,18 +98,18 @@ public sealed partial class FirebaseHandler
     public void SendNotification(string fbid)
     {
         ArgumentNullException.ThrowIfNull(fbid);
-        if (topFriendFacebookID == topFacebookID)
+        if (Hub.Leaderboards.topFriendFacebookID == Hub.Leaderboards.topFacebookID)
         {
             return;
         }
 
-        facebookID = GetFBUserID();
-        if (fbid == facebookID)
+        Hub.Record.recordKey = Hub.GetFBUserID();
+        if (fbid == Hub.Record.recordKey)
         {
             return;
         }
 
-        SendHiScoreNotification(Localized.Get("OVERTAKEN"), Localized.Get("NOTIFICATION") + " " + LevelWords.Of(currentLevel), fbid, string.Empty);
+        SendHiScoreNotification(Localized.Get("OVERTAKEN"), Localized.Get("NOTIFICATION") + " " + LevelWords.Of(OnlineHub.currentLevel), fbid, string.Empty);
     }
 
     /// <summary>Appends one request to the "Notifications" list, in a transaction so no other append is lost.</summary>
@@ -121,14 +119,14 @@ public sealed partial class FirebaseHandler
         body = b;
         topic = tp;
         message = m;
-        if (database == null)
+        if (Hub.database == null)
         {
             return;
         }
 
         var request = new NotificationRequest(t, b, tp, m);
         notifiedTopic = tp;
-        database.Transaction(NotificationList.Path, current => AddScoreTransaction(current, request), result =>
+        Hub.database.Transaction(NotificationList.Path, current => AddScoreTransaction(current, request), result =>
         {
             if (!result.Succeeded)
             {
@@ -151,12 +149,12 @@ public sealed partial class FirebaseHandler
     public void CheckNotifications()
     {
         string me = subscribedTopic;
-        if (!messagingStarted || me.Length == 0 || database == null)
+        if (!messagingStarted || me.Length == 0 || Hub.database == null)
         {
             return;
         }
 
-        database.Read(NotificationList.Path, result =>
+        Hub.database.Read(NotificationList.Path, result =>
         {
             if (!result.Succeeded || subscribedTopic != me)
             {
@@ -170,29 +168,10 @@ public sealed partial class FirebaseHandler
             PlayerPrefs.Save();
             if (unseen.Count > 0)
             {
-                Junction.Game.Round.State.SessionHandlers<FirebaseHandler, IReadOnlyList<NotificationRequest>>.Current.Handlers?.Invoke(unseen);
+                Junction.Game.Round.State.SessionHandlers<OnlineHub, IReadOnlyList<NotificationRequest>>.Current.Handlers?.Invoke(unseen);
             }
         });
     }
-
-    /// <summary>
-    /// Shares a score: the line "FAST LANE" score "ON" level name, and its long link, through the
-    /// share panel. Short links no longer exist, so the long link is what is shared.
-    /// </summary>
-    public void CreateShareLink(string _score)
-    {
-        ArgumentNullException.ThrowIfNull(_score);
-        string levelName = currentLevel >= 1 && currentLevel <= _levelNames.Length ? _levelNames[currentLevel - 1] : string.Empty;
-        string description = ShareLinks.ScoreDescription(Localized.Get("FAST LANE"), _score, Localized.Get("ON"), levelName);
-        ShareSettings share = ShareSettings.From(Engine.Current.Services.Settings);
-        string link = ShareLinks.LongLink(imageLink == null ? share : share with { imageLink = imageLink }, description);
-        shareLinkSTR = link;
-        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), ShareLinks.ScoreText(description, link));
-    }
-
-    /// <summary>Shares an invitation at once, with the fixed invitation link.</summary>
-    public void CreateFriendLink() =>
-        Engine.Current.Services.ShareSheet.Share(Localized.Get("SHARE SUBJECT"), ShareLinks.InvitationText(Localized.Get("SHARE MESSAGE"), ShareSettings.From(Engine.Current.Services.Settings)));
 
     /// <summary>The last update function of the list: the request appended to what the list holds now.</summary>
     public static TransactionStep AddScoreTransaction(System.Text.Json.Nodes.JsonNode? current, NotificationRequest request) =>

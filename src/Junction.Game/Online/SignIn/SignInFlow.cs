@@ -1,14 +1,24 @@
 using System.Collections;
+using Junction.Game.Online.Record;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 using Junction.Platform.Services.SignIn;
 
-namespace Junction.Game.Online;
+namespace Junction.Game.Online.SignIn;
 
-// The sign-in side of the hub: starting the services, following the provider's user, the routine
-// that settles which sign-in control the hub shows, sign-out and deletion of the account.
-public sealed partial class FirebaseHandler
+/// <summary>
+/// The sign-in state of the run: starting the services, following the provider's user, the
+/// routine that settles which sign-in control the round-end hub shows, sign-out and deletion of
+/// the account. Its routines run on the online hub.
+/// </summary>
+public sealed class SignInFlow : OnlineHubPart
 {
+    /// <summary>The sign-in of the hub, whose routines it runs on.</summary>
+    public SignInFlow(OnlineHub hub)
+        : base(hub)
+    {
+    }
+
     /// <summary>The sign-in provider; null until the services start.</summary>
     public ISignInService? auth;
 
@@ -25,7 +35,6 @@ public sealed partial class FirebaseHandler
     private bool _servicesStarted;
     private SignedInUser? _recordedUser;
     private bool _settled;
-    private string _mergedUserId = string.Empty;
 
     /// <summary>Start-up or the last sign-in change has settled; the settling routine waits for it. Read once per frame.</summary>
     public bool finishedFirebaseInit
@@ -50,15 +59,15 @@ public sealed partial class FirebaseHandler
             }
 
             RestartSettling();
-            AfterSetup(firstStart: false);
+            Hub.Leaderboards.AfterSetup(firstStart: false);
             return;
         }
 
         finishedFirebaseInit = false;
         _enableSignIn = true;
-        StartCoroutine(SetupSignInButtons());
+        Hub.StartCoroutine(SetupSignInButtons());
         ShowLabel("SEARCHING");
-        InitializeFirebase();
+        StartServices();
     }
 
     /// <summary>Whether a player is signed in with a record key.</summary>
@@ -73,8 +82,8 @@ public sealed partial class FirebaseHandler
             return string.Empty;
         }
 
-        facebookID = GetFBUserID();
-        return facebookID;
+        Hub.Record.recordKey = GetFBUserID();
+        return Hub.Record.recordKey;
     }
 
     /// <summary>The sign-in finished (either way): the change counts as settled; the provider's event does the rest.</summary>
@@ -93,7 +102,7 @@ public sealed partial class FirebaseHandler
     {
         finishedFirebaseInit = false;
         _enableSignIn = true;
-        StartCoroutine(SetupSignInButtons());
+        Hub.StartCoroutine(SetupSignInButtons());
     }
 
     /// <summary>Signs the cloud user out: the in-memory record is cleared and the controls settle again.</summary>
@@ -104,15 +113,15 @@ public sealed partial class FirebaseHandler
             return;
         }
 
-        _player.facebookID = string.Empty;
-        _player.n = string.Empty;
-        _player.m = string.Empty;
-        _player.t = 0;
-        Array.Clear(_player.hs);
+        Hub.Record.player.facebookID = string.Empty;
+        Hub.Record.player.n = string.Empty;
+        Hub.Record.player.m = string.Empty;
+        Hub.Record.player.t = 0;
+        Array.Clear(Hub.Record.player.hs);
         auth.SignOut();
         SetupLogin();
-        UnsubscribeTopic(facebookID.Length > 0 ? facebookID : GetFBUserID());
-        facebookID = string.Empty;
+        Hub.Notifications.UnsubscribeTopic(Hub.Record.recordKey.Length > 0 ? Hub.Record.recordKey : GetFBUserID());
+        Hub.Record.recordKey = string.Empty;
     }
 
     /// <summary>
@@ -122,9 +131,9 @@ public sealed partial class FirebaseHandler
     /// </summary>
     public void DeleteUser(string fbid)
     {
-        if (database != null && RecordPath((fbid ?? string.Empty).Trim()) is string path)
+        if (Hub.database != null && PlayerRecord.RecordPath((fbid ?? string.Empty).Trim()) is string path)
         {
-            database.Remove(path);
+            Hub.database.Remove(path);
         }
 
         if (auth?.CurrentUser == null)
@@ -137,7 +146,7 @@ public sealed partial class FirebaseHandler
             switch (result.Status)
             {
                 case SignInStatus.Cancelled:
-                    DebugLog("The account deletion was cancelled.");
+                    Debug.Log("The account deletion was cancelled.");
                     break;
                 case SignInStatus.Failed:
                     Debug.LogWarning("The account could not be deleted: " + result.Error);
@@ -150,8 +159,8 @@ public sealed partial class FirebaseHandler
                     FacebookHandler.instance?.LogOut();
                     break;
                 default:
-                    checkeduserdata = false;
-                    ResetPlayer(true);
+                    Hub.Record.merged = false;
+                    Hub.Record.Clear(true);
                     FacebookHandler.instance?.LogOut();
                     break;
             }
@@ -184,27 +193,25 @@ public sealed partial class FirebaseHandler
     /// <summary>The player's record key as the sign-in provider gives it, else the one saved at the last login; trimmed.</summary>
     public string GetFBUserID() => FacebookHandler.instance?.GetFBUserID() ?? string.Empty;
 
-    // Implemented where the global tables live: what else a scene start refreshes.
-    partial void AfterSetup(bool firstStart);
-
-    private void InitializeFirebase()
+    private void StartServices()
     {
-        services ??= OnlineServices.current;
-        if (services == null)
+        Hub.services ??= OnlineServices.current;
+        if (Hub.services == null)
         {
-            Debug.LogWarning("The online services were not started: this run has none.");
+            Debug.LogWarning("The online Hub.services were not started: this run has none.");
             return;
         }
 
         _servicesStarted = true;
-        auth = services.SignIn;
-        database = services.Database;
+        auth = Hub.services.SignIn;
+        Hub.database = Hub.services.Database;
         auth.UserChanged += OnAuthUserChanged;
         AuthStateChanged(fromAuth: false);
-        AfterSetup(firstStart: true);
+        Hub.Leaderboards.AfterSetup(firstStart: true);
     }
 
-    private void UnsubscribeAuth()
+    /// <summary>Stops following the provider (the hub is going).</summary>
+    public void UnsubscribeAuth()
     {
         if (auth != null)
         {
@@ -221,7 +228,7 @@ public sealed partial class FirebaseHandler
             return;
         }
 
-        database?.SetAuthToken(auth.IdToken);
+        Hub.database?.SetAuthToken(auth.IdToken);
         SignedInUser? current = auth.CurrentUser;
         if (fromAuth && current != _recordedUser)
         {
@@ -257,23 +264,23 @@ public sealed partial class FirebaseHandler
 
         // Another player signed in (a profile switch): his record is merged too, not only the first one's.
         string id = GetFBUserID();
-        if (checkeduserdata && id != _mergedUserId)
+        if (Hub.Record.merged && id != Hub.Record.mergedKey)
         {
-            checkeduserdata = false;
-            ResetPlayer(true);
+            Hub.Record.merged = false;
+            Hub.Record.Clear(true);
         }
 
-        if (!checkeduserdata)
+        if (!Hub.Record.merged)
         {
-            checkeduserdata = true;
-            _mergedUserId = id;
-            CheckUserData();
+            Hub.Record.merged = true;
+            Hub.Record.mergedKey = id;
+            Hub.Record.MergeWithLocalProgress();
         }
     }
 
     private void GetUserToken()
     {
-        if (auth?.CurrentUser == null || services == null)
+        if (auth?.CurrentUser == null || Hub.services == null)
         {
             finishedFirebaseInit = true;
             return;
@@ -281,7 +288,7 @@ public sealed partial class FirebaseHandler
 
         // The provider renews its token itself; asking for it is one frame's round trip.
         fetchingToken = true;
-        services.Work.Complete(auth.CurrentUser != null, ok =>
+        Hub.services.Work.Complete(auth.CurrentUser != null, ok =>
         {
             fetchingToken = false;
             finishedFirebaseInit = true;
@@ -303,12 +310,12 @@ public sealed partial class FirebaseHandler
     {
         if (waitEnableSignInRoutine != null)
         {
-            StopCoroutine(waitEnableSignInRoutine);
+            Hub.StopCoroutine(waitEnableSignInRoutine);
         }
 
         // A routine whose wait is already over runs to its end inside StartCoroutine.
         _settled = false;
-        Coroutine routine = StartCoroutine(WaitEnableSignIn());
+        Coroutine routine = Hub.StartCoroutine(WaitEnableSignIn());
         waitEnableSignInRoutine = _settled ? null : routine;
     }
 

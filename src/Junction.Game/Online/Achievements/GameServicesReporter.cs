@@ -5,19 +5,19 @@ using Junction.Platform.Services.GameServices;
 namespace Junction.Game.Online.Achievements;
 
 /// <summary>
-/// Reports the saved medals and best scores to the game services, alive for the whole run: every
+/// The game-services reporter (the design's <c>CloudManager</c>, a name kept as an alias): reports the saved medals and best scores to the game services, alive for the whole run: every
 /// held medal unlocks its achievement and every level's best goes to its leaderboard, at start-up
 /// and after the online merge; a medal earned in a round unlocks its achievement at once.
 /// </summary>
-public sealed class CloudManager : Behaviour
+public sealed class GameServicesReporter : Behaviour
 {
     /// <summary>The name of the manager's object.</summary>
     public const string ObjectName = "CloudManager";
 
     /// <summary>The manager of the run; null until the first one is created.</summary>
-    public static CloudManager? instance
+    public static GameServicesReporter? instance
     {
-        get => Junction.Game.Round.State.GameSession.SingleOf<CloudManager>();
+        get => Junction.Game.Round.State.GameSession.SingleOf<GameServicesReporter>();
         set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
     }
 
@@ -77,7 +77,7 @@ public sealed class CloudManager : Behaviour
     }
 
     /// <summary>The manager of the run, created when none exists yet.</summary>
-    public static CloudManager EnsureInstance() => instance ?? new GameObject(ObjectName).AddComponent<CloudManager>();
+    public static GameServicesReporter EnsureInstance() => instance ?? new GameObject(ObjectName).AddComponent<GameServicesReporter>();
 
     /// <summary>Submits every level's saved best and unlocks the achievement of every held medal.</summary>
     public void SendData()

@@ -5,16 +5,16 @@ using Junction.Platform.Services.SignIn;
 namespace Junction.Game.Online;
 
 /// <summary>
-/// The social side of sign-in, alive for the whole run: the login (a name for a local profile, or
+/// The player's account (the design's <c>FacebookHandler</c>, a name kept as an alias), alive for the whole run: the login (a name for a local profile, or
 /// the social network's device login), the player's id, the friends query, log-out and the
 /// account-deletion requests. The provider is whichever sign-in the run's services chose.
 /// </summary>
-public sealed class FacebookHandler : Behaviour
+public sealed class AccountHandler : Behaviour
 {
     /// <summary>The handler of the run.</summary>
-    public static FacebookHandler? instance
+    public static AccountHandler? instance
     {
-        get => Junction.Game.Round.State.GameSession.SingleOf<FacebookHandler>();
+        get => Junction.Game.Round.State.GameSession.SingleOf<AccountHandler>();
         set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
     }
 

@@ -1,18 +1,23 @@
 using System.Globalization;
-using Junction.Game.Online.Leaderboards;
 using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Platform.Services.Database;
 
-namespace Junction.Game.Online;
+namespace Junction.Game.Online.Leaderboards;
 
 /// <summary>
-/// The global leaderboards of the hub: each level's table downloaded from the players' records
+/// The global leaderboards: each level's table downloaded from the players' records
 /// (50 rows for the pause menu, the leader alone for the cache and the level list), the saved
 /// copy of each leader, and the check of a finished round against the level's leader.
 /// </summary>
-public sealed partial class FirebaseHandler
+public sealed class GlobalLeaderboards : OnlineHubPart
 {
+    /// <summary>The leaderboards of the hub's database and player.</summary>
+    public GlobalLeaderboards(OnlineHub hub)
+        : base(hub)
+    {
+    }
+
     /// <summary>One table per level, index = level − 1; each starts empty.</summary>
     public List<PlayersData> HighScoreTables = LevelTable.Levels.Select(_ => new PlayersData()).ToList();
 
@@ -28,8 +33,8 @@ public sealed partial class FirebaseHandler
     /// <summary>The score of the round last compared with the leader.</summary>
     public int finalScore;
 
-    // The player's online best of the checked level before the round, as the record last held it.
-    private int _ownBestBefore;
+    // Whether the leader cached before the round was somebody else than the player.
+    private bool _leaderWasOther;
 
     // Slots whose table was asked for in this run: a later scene start does not ask again for a
     // level whose answer held nobody, which would otherwise repeat at every scene.
@@ -51,14 +56,14 @@ public sealed partial class FirebaseHandler
             _loading.SetActive(true);
         }
 
-        int v = GetHighScoreTableArrayPos(key);
-        if (database == null || v >= HighScoreTables.Count)
+        int v = Record.PlayerRecord.SlotOf(key);
+        if (Hub.database == null || v >= HighScoreTables.Count)
         {
             return;
         }
 
         _asked.Add(v);
-        database.Query(PlayersNode, key, _maxHighScores, result =>
+        Hub.database.Query(Record.PlayerRecord.PlayersNode, key, _maxHighScores, result =>
         {
             if (!result.Succeeded)
             {
@@ -83,12 +88,12 @@ public sealed partial class FirebaseHandler
                 PauseMenu.instance?.ShowGlobalHiScores();
             }
             else if (checkTopScore
-                && HiScoreTable.BestOther(rows, GetFBUserID()) is { } rival
-                && HiScoreTable.ShouldNotify(rival, finalScore, IsSignedIn(), GetFBUserID(), _ownBestBefore))
+                && HiScoreTable.BestOther(rows, Hub.GetFBUserID()) is { } rival
+                && HiScoreTable.ShouldNotify(rival, finalScore, Hub.IsSignedIn(), Hub.GetFBUserID(), _leaderWasOther))
             {
                 // The player's own new best may already be the leader: the one beaten is the best other.
                 topFacebookID = rival.facebookID;
-                SendNotification(topFacebookID);
+                Hub.Notifications.SendNotification(topFacebookID);
             }
         });
     }
@@ -112,7 +117,7 @@ public sealed partial class FirebaseHandler
             }
             else if (!_asked.Contains(slot))
             {
-                GetHiScores(OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
+                GetHiScores(Record.PlayerRecord.OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
             }
         }
     }
@@ -126,7 +131,7 @@ public sealed partial class FirebaseHandler
         topFacebookID = string.Empty;
         topFriendFacebookID = string.Empty;
         finalScore = score;
-        int slot = currentLevel - 1;
+        int slot = OnlineHub.currentLevel - 1;
         if (slot < 0 || slot >= HighScoreTables.Count)
         {
             return;
@@ -134,18 +139,21 @@ public sealed partial class FirebaseHandler
 
         if (HiScoreTable.BeatsCachedLeader(HighScoreTables[slot], score))
         {
-            _ownBestBefore = slot < _player.hs.Length ? _player.hs[slot] : 0;
-            GetHiScores(HiScoreTable.ScoreKey(currentLevel), HiScoreTable.RivalSize, null, true, true);
+            // Read before the round's own best goes out: once it has, the download shows him on top.
+            _leaderWasOther = HighScoreTables[slot].Leader?.facebookID != Hub.GetFBUserID();
+            GetHiScores(HiScoreTable.ScoreKey(OnlineHub.currentLevel), HiScoreTable.RivalSize, null, true, true);
         }
     }
 
-    // The first start fills the leaders and starts the messages of a player who agreed to them;
-    // a later scene start refreshes the leaders only where the level list shows them.
-    partial void AfterSetup(bool firstStart)
+    /// <summary>
+    /// After a scene start: the first fills the leaders and starts the messages of a player who
+    /// agreed to them; a later one refreshes the leaders only where the level list shows them.
+    /// </summary>
+    public void AfterSetup(bool firstStart)
     {
         if (firstStart && PlayerPrefs.GetInt(SaveKeys.AcceptedNotification) == 1)
         {
-            InitializeFirebaseMessaging();
+            Hub.Notifications.InitializeFirebaseMessaging();
         }
 
         if (firstStart || SelectLevel.instance != null)
@@ -158,7 +166,7 @@ public sealed partial class FirebaseHandler
     /// Whether the database can be asked at all. The embedded database always can; a remote one
     /// reports an unreachable server as a failed request, which leaves every table as it was.
     /// </summary>
-    public bool HasNetwork() => database != null;
+    public bool HasNetwork() => Hub.database != null;
 
     /// <summary>The cached table of a level (1 when the number is out of range), never null.</summary>
     public PlayersData TableOf(int level)

@@ -3,133 +3,44 @@ using System.Text.Json.Nodes;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
-using Junction.Game.UI;
 using Junction.Platform.Services.Database;
-using Junction.Platform.Services.SignIn;
 
-namespace Junction.Game.Online;
+namespace Junction.Game.Online.Record;
 
 /// <summary>
-/// The online hub, alive for the whole run: the level being played, the player's online record
-/// (created, merged with the local progress once per run, kept up to date), the friends' records
-/// for the friends cache, and (in its other file) the sign-in state. Every database call returns
-/// at once and completes on the main thread; a failure is logged and changes nothing local.
+/// The signed-in player's online record: created from the local progress in one write, merged
+/// with it both ways once per player, kept up to date field by field, and what the run holds
+/// beyond it sent at the end; also the friends' records read into the friends cache. Every call
+/// returns at once and completes on the main thread; a failure is logged and changes nothing local.
 /// </summary>
-public sealed partial class FirebaseHandler : Behaviour
+public sealed class PlayerRecord : OnlineHubPart
 {
-    /// <summary>The name of the hub's object.</summary>
-    public const string ObjectName = "FirebaseHandler";
-
     /// <summary>The name a record gets when the player has none.</summary>
     public const string DefaultName = "Tollbrix";
 
     /// <summary>The node that holds every player's record.</summary>
     public const string PlayersNode = "players";
 
-    /// <summary>The hub of the run; null until the first one is created.</summary>
-    public static FirebaseHandler? instance
+    /// <summary>A record of the player the hub's sign-in names.</summary>
+    public PlayerRecord(OnlineHub hub)
+        : base(hub)
     {
-        get => Junction.Game.Round.State.GameSession.SingleOf<FirebaseHandler>();
-        set => Junction.Game.Round.State.GameSession.SetSingleOf(value);
     }
 
-    /// <summary>Number of the level being played or last started (0 before any); set by <see cref="BeginLevel"/>.</summary>
-    public static int currentLevel
-    {
-        get => Round.State.GameSession.Current.Level;
-        internal set => Round.State.GameSession.Current.Level = value;
-    }
-
-    /// <summary>Display name of each level, index = level − 1.</summary>
-    public string[] _levelNames = LevelTable.Levels.Select(l => l.name).ToArray();
-
-    /// <summary>Total-vehicles target that opens the level at each zero-based index; entry 0 is unused.</summary>
-    public int[] _levelTotalCriteria = LevelTable.Levels.Select(l => l.totalTarget).ToArray();
-
-    /// <summary>Level 2's introduction pop-up is due.</summary>
-    public bool showlevel2_popup;
-
-    /// <summary>Level 3's introduction pop-up is due.</summary>
-    public bool showlevel3_popup;
-
-    /// <summary>The signed-in player's record as last read or written.</summary>
-    public User _player = new();
+    /// <summary>The record as last read or written.</summary>
+    public User player { get; set; } = new();
 
     /// <summary>The signed-in player's record key; "" when signed out.</summary>
-    public string facebookID = string.Empty;
+    public string recordKey { get; set; } = string.Empty;
 
-    /// <summary>The record merge has been started in this run.</summary>
-    public bool checkeduserdata;
-
-    /// <summary>The realtime database; null until the services start.</summary>
-    public IRealtimeDatabase? database;
+    /// <summary>The merge has been started for the player signed in.</summary>
+    public bool merged { get; set; }
 
     /// <summary>What to call when the friends cache is complete; may be absent.</summary>
-    public Action? FoundFriendsCallBack;
+    public Action? friendsFound { get; set; }
 
-    /// <summary>The online services of the run; null when the game runs without them.</summary>
-    public OnlineServices? services;
-
-    /// <inheritdoc/>
-    public override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        instance = this;
-        services ??= OnlineServices.current;
-        DontDestroyOnLoad(gameObject);
-
-        // The social handler and the friends cache live as long as the hub, on its object.
-        if (FacebookHandler.instance == null)
-        {
-            gameObject.AddComponent<FacebookHandler>();
-        }
-
-        if (FriendsCache.instance == null)
-        {
-            gameObject.AddComponent<FriendsCache>();
-        }
-    }
-
-    /// <inheritdoc/>
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            UnsubscribeAuth();
-            instance = null;
-        }
-    }
-
-    /// <summary>The hub of the run, created when none exists yet (a level started without the menu).</summary>
-    public static FirebaseHandler EnsureInstance()
-    {
-        if (instance != null)
-        {
-            return instance;
-        }
-
-        var hub = new GameObject(ObjectName);
-        return hub.AddComponent<FirebaseHandler>();
-    }
-
-    /// <summary>
-    /// Records <paramref name="level"/> as the level being played, creating the hub when this is the
-    /// first scene. Every way into a level (the menu, the command line, a replay) comes through here;
-    /// the caller then loads the level's scene.
-    /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">The level is not in the level table.</exception>
-    public static LevelInfo BeginLevel(int level)
-    {
-        LevelInfo info = LevelTable.Find(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels run from 1 to {LevelTable.Count}.");
-        EnsureInstance();
-        currentLevel = info.number;
-        return info;
-    }
+    /// <summary>The player whose record was merged last; another one signing in is merged too.</summary>
+    public string mergedKey { get; set; } = string.Empty;
 
     /// <summary>
     /// Writes one field of the signed-in player's record: any "hasMedal" key uploads the whole
@@ -139,92 +50,92 @@ public sealed partial class FirebaseHandler : Behaviour
     public void UpdateUserData(string key, int v)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!IsSignedIn() || database == null)
+        if (!Hub.IsSignedIn() || Hub.database == null)
         {
             return;
         }
 
-        facebookID = GetFBUserID();
+        recordKey = Hub.GetFBUserID();
         string child;
         JsonNode value;
         if (key.Contains(SaveKeys.HasMedal, StringComparison.Ordinal))
         {
-            _player.m = GetMedalsEntry();
+            player.m = MedalsEntry();
             child = "m";
-            value = JsonValue.Create(_player.m);
+            value = JsonValue.Create(player.m);
         }
         else if (key.Contains('h', StringComparison.Ordinal))
         {
-            _player.hs[GetHighScoreTableArrayPos(key)] = v;
+            player.hs[SlotOf(key)] = v;
             child = key;
             value = JsonValue.Create(v);
         }
         else
         {
-            _player.t = v;
+            player.t = v;
             child = "t";
             value = JsonValue.Create(v);
         }
 
-        if (RecordPath(facebookID, child) is string path)
+        if (RecordPath(recordKey, child) is string path)
         {
-            database.Set(path, value);
+            Hub.database.Set(path, value);
         }
     }
 
     /// <summary>Creates the record of a player who has none from the local progress, bests included, in one write.</summary>
-    public void WriteNewUser(string fbid)
+    public void WriteNew(string fbid)
     {
         string id = (fbid ?? string.Empty).Trim();
-        if (id.Length == 0 || database == null)
+        if (id.Length == 0 || Hub.database == null)
         {
             return;
         }
 
-        _player.n = RecordName();
-        _player.m = GetMedalsEntry();
+        player.n = RecordName();
+        player.m = MedalsEntry();
         for (int k = 0; k < User.Slots; k++)
         {
-            _player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
+            player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
         }
 
-        _player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
-        facebookID = id;
-        _player.facebookID = id;
+        player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
+        recordKey = id;
+        player.facebookID = id;
         if (RecordPath(id) is not string path)
         {
             return;
         }
 
-        database.Set(path, new NewUser(_player.n, _player.m, _player.t, _player.hs).ToJson());
+        Hub.database.Set(path, new NewUser(player.n, player.m, player.t, player.hs).ToJson());
     }
 
     /// <summary>Reads the signed-in player's record and merges it with the local progress, once per record.</summary>
-    public void CheckUserData()
+    public void MergeWithLocalProgress()
     {
-        if (database == null || _player.n.Trim().Length != 0)
+        if (Hub.database == null || player.n.Trim().Length != 0)
         {
             return;
         }
 
-        facebookID = GetFBUserID();
-        if (facebookID.Length == 0 || RecordPath(facebookID) is not string path)
+        recordKey = Hub.GetFBUserID();
+        if (recordKey.Length == 0 || RecordPath(recordKey) is not string path)
         {
             return;
         }
 
-        database.Read(path, result =>
+        Hub.database.Read(path, result =>
         {
             if (!result.Succeeded)
             {
-                DebugLog("CheckUserData: the read of the record failed: " + result.Error);
+                Debug.Log("CheckUserData: the read of the record failed: " + result.Error);
                 return;
             }
 
             if (!result.Snapshot.HasChildren)
             {
                 // An absent record and one without children are both written afresh.
-                WriteNewUser(facebookID);
+                WriteNew(recordKey);
             }
             else
             {
@@ -243,7 +154,7 @@ public sealed partial class FirebaseHandler : Behaviour
     /// </summary>
     public void UploadWhatIsAhead()
     {
-        if (!IsSignedIn() || database == null || _player.facebookID.Length == 0 || RecordPath(_player.facebookID) is not string path)
+        if (!Hub.IsSignedIn() || Hub.database == null || player.facebookID.Length == 0 || RecordPath(player.facebookID) is not string path)
         {
             return;
         }
@@ -252,35 +163,35 @@ public sealed partial class FirebaseHandler : Behaviour
         for (int k = 0; k < User.Slots; k++)
         {
             int local = PlayerPrefs.GetInt(LocalBestKey(k));
-            if (local > _player.hs[k])
+            if (local > player.hs[k])
             {
-                _player.hs[k] = local;
+                player.hs[k] = local;
                 ahead[OnlineKey(k)] = local;
             }
         }
 
         int total = PlayerPrefs.GetInt(SaveKeys.TotalCars);
-        if (total > _player.t)
+        if (total > player.t)
         {
-            _player.t = total;
+            player.t = total;
             ahead["t"] = total;
         }
 
-        string medals = GetMedalsEntry();
-        if (medals != _player.m)
+        string medals = MedalsEntry();
+        if (medals != player.m)
         {
-            _player.m = medals;
+            player.m = medals;
             ahead["m"] = medals;
         }
 
         if (ahead.Count > 0)
         {
-            database.Update(path, ahead);
+            Hub.database.Update(path, ahead);
         }
     }
 
     /// <summary>The ten saved medal flags joined by ":", medal 1 first.</summary>
-    public static string GetMedalsEntry()
+    public static string MedalsEntry()
     {
         var fields = new string[Medals.Count];
         for (int i = 0; i < Medals.Count; i++)
@@ -296,12 +207,12 @@ public sealed partial class FirebaseHandler : Behaviour
     /// cache calls <paramref name="action"/> once it holds them all. An id that breaks the
     /// database's key rules is logged and skipped, and so counts as a failed read.
     /// </summary>
-    public void GetFaceBookFriendsHiScores(IReadOnlyList<string> fbids, Action? action)
+    public void ReadFriendsRecords(IReadOnlyList<string> fbids, Action? action)
     {
         ArgumentNullException.ThrowIfNull(fbids);
-        FoundFriendsCallBack = action;
+        friendsFound = action;
         int download = FriendsCache.instance?.ClearFriends() ?? 0;
-        if (database == null)
+        if (Hub.database == null)
         {
             return;
         }
@@ -314,11 +225,11 @@ public sealed partial class FirebaseHandler : Behaviour
                 continue;
             }
 
-            database.Read(path, result =>
+            Hub.database.Read(path, result =>
             {
                 if (!result.Succeeded)
                 {
-                    DebugLog("A friend's record could not be read: " + result.Error);
+                    Debug.Log("A friend's record could not be read: " + result.Error);
                     return;
                 }
 
@@ -329,24 +240,24 @@ public sealed partial class FirebaseHandler : Behaviour
     }
 
     /// <summary>Clears the in-memory record: scores and total always, the name, key and medals too when <paramref name="resetall"/>.</summary>
-    public void ResetPlayer(bool resetall)
+    public void Clear(bool resetall)
     {
-        Array.Clear(_player.hs);
-        _player.t = 0;
+        Array.Clear(player.hs);
+        player.t = 0;
         if (resetall)
         {
-            _player.m = string.Empty;
-            _player.n = string.Empty;
-            _player.facebookID = string.Empty;
+            player.m = string.Empty;
+            player.n = string.Empty;
+            player.facebookID = string.Empty;
         }
         else
         {
-            _player.m = GetMedalsEntry();
+            player.m = MedalsEntry();
         }
     }
 
     /// <summary>The score slot of a record field: "h2" → 1 … "h6" → 5; any other key → 0.</summary>
-    public static int GetHighScoreTableArrayPos(string k)
+    public static int SlotOf(string k)
     {
         ArgumentNullException.ThrowIfNull(k);
         return k.Length == 2 && char.IsAsciiDigit(k[1]) ? Math.Clamp(k[1] - '0' - 1, 0, User.Slots - 1) : 0;
@@ -370,9 +281,6 @@ public sealed partial class FirebaseHandler : Behaviour
         return child == null ? PlayersNode + "/" + id : PlayersNode + "/" + id + "/" + child;
     }
 
-    /// <summary>The share-link prefix when the settings give none: a reserved example address, never someone's site.</summary>
-    public const string DefaultLinkPrefix = "https://junction.example.org";
-
     private static User FriendEntry(string id, DataSnapshot record)
     {
         var entry = new User { facebookID = record.Key ?? id };
@@ -391,7 +299,7 @@ public sealed partial class FirebaseHandler : Behaviour
         {
             if (child.Key!.Contains('h', StringComparison.Ordinal) && child.TryGetInt32(out int score))
             {
-                entry.hs[GetHighScoreTableArrayPos(child.Key)] = score;
+                entry.hs[SlotOf(child.Key)] = score;
             }
         }
 
@@ -400,27 +308,27 @@ public sealed partial class FirebaseHandler : Behaviour
 
     private void MergeRecord(DataSnapshot record)
     {
-        _player.facebookID = record.Key ?? facebookID;
+        player.facebookID = record.Key ?? recordKey;
         for (int k = 0; k < User.Slots; k++)
         {
-            _player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
+            player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
         }
 
-        _player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
+        player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
         string? onlineMedals = null;
         foreach (DataSnapshot child in record.Children)
         {
             if (!MergeField(child, ref onlineMedals))
             {
                 // A value of the wrong type ends this record's merge; what came before it stays.
-                Debug.LogWarning($"Online record {DatabaseKeys.Printable(_player.facebookID)}: the field '{DatabaseKeys.Printable(child.Key)}' holds {child.ToJson()}, not an integer; the rest of the record was not merged.");
+                Debug.LogWarning($"Online record {DatabaseKeys.Printable(player.facebookID)}: the field '{DatabaseKeys.Printable(child.Key)}' holds {child.ToJson()}, not an integer; the rest of the record was not merged.");
                 PlayerPrefs.Save();
                 return;
             }
         }
 
         PlayerPrefs.Save();
-        _player.m = GetMedalsEntry();
+        player.m = MedalsEntry();
         UploadWhatIsHigherLocally(record, onlineMedals);
 
         Medals.instance?.UpdateMedalSlots();
@@ -437,38 +345,38 @@ public sealed partial class FirebaseHandler : Behaviour
         for (int k = 0; k < User.Slots; k++)
         {
             int online = record.Child(OnlineKey(k)).TryGetInt32(out int score) ? score : 0;
-            if (_player.hs[k] > online)
+            if (player.hs[k] > online)
             {
-                behind[OnlineKey(k)] = _player.hs[k];
+                behind[OnlineKey(k)] = player.hs[k];
             }
         }
 
         int onlineTotal = record.Child("t").TryGetInt32(out int total) ? total : 0;
-        if (_player.t > onlineTotal)
+        if (player.t > onlineTotal)
         {
-            behind["t"] = _player.t;
+            behind["t"] = player.t;
         }
 
-        if (_player.m != onlineMedals)
+        if (player.m != onlineMedals)
         {
-            behind["m"] = _player.m;
+            behind["m"] = player.m;
         }
 
         if (record.Child("n").GetText() is not { } name || name.Trim().Length == 0)
         {
-            _player.n = RecordName();
-            behind["n"] = _player.n;
+            player.n = RecordName();
+            behind["n"] = player.n;
         }
 
-        if (behind.Count > 0 && database != null && RecordPath(_player.facebookID) is string path)
+        if (behind.Count > 0 && Hub.database != null && RecordPath(player.facebookID) is string path)
         {
-            database.Update(path, behind);
+            Hub.database.Update(path, behind);
         }
     }
 
     private string RecordName()
     {
-        string name = (auth?.CurrentUser?.DisplayName ?? string.Empty).Trim();
+        string name = (Hub.auth?.CurrentUser?.DisplayName ?? string.Empty).Trim();
         return name.Length == 0 ? DefaultName : name;
     }
 
@@ -477,7 +385,7 @@ public sealed partial class FirebaseHandler : Behaviour
         string key = child.Key!;
         if (key == "n")
         {
-            _player.n = child.GetText() ?? string.Empty;
+            player.n = child.GetText() ?? string.Empty;
         }
         else if (key.Contains('h', StringComparison.Ordinal))
         {
@@ -486,14 +394,14 @@ public sealed partial class FirebaseHandler : Behaviour
                 return false;
             }
 
-            int slot = GetHighScoreTableArrayPos(key);
+            int slot = SlotOf(key);
             int local = PlayerPrefs.GetInt(LocalBestKey(slot));
             if (online > local)
             {
                 PlayerPrefs.SetInt(LocalBestKey(slot), online);
             }
 
-            _player.hs[slot] = Math.Max(online, local);
+            player.hs[slot] = Math.Max(online, local);
         }
         else if (key == "t")
         {
@@ -508,7 +416,7 @@ public sealed partial class FirebaseHandler : Behaviour
                 PlayerPrefs.SetInt(SaveKeys.TotalCars, online);
             }
 
-            _player.t = Math.Max(online, local);
+            player.t = Math.Max(online, local);
         }
         else if (key == "m")
         {
@@ -534,5 +442,4 @@ public sealed partial class FirebaseHandler : Behaviour
         return true;
     }
 
-    private static void DebugLog(string message) => Debug.Log(message);
 }
