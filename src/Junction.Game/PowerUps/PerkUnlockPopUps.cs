@@ -131,7 +131,8 @@ public sealed class PerkUnlockPopUps : Behaviour
         Picture(rule.Kind)?.SetActive(true);
         if (description != null)
         {
-            description.text = rule.Description;
+            // In the game's capitals, as every other text of the interface.
+            description.text = rule.Description.ToUpperInvariant();
         }
 
         shownPerk = perk;

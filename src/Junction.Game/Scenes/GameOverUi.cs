@@ -47,6 +47,7 @@ internal static class GameOverUi
         Button retry = UiKit.Button(panel, RoundUi.RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, hub.RetryLevel);
         Button menu = UiKit.Button(panel, RoundUi.MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
         UiKit.Stacked(screen.gameObject).firstFocus = retry;
+        UiKit.SameSize(retry, menu);
         hub.retryTXT = retry.transform.Find("Label")?.GetComponent<Text>();
         hub._disableOnRetry.AddRange([retry, menu, share]);
         hub.gameOverScreen = screen.gameObject;

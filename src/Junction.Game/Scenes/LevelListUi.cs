@@ -50,10 +50,13 @@ public static class LevelListUi
         LevelInfo[] offered = LevelTable.Levels.Where(l => Engine.Current.FindScene(l.number) != null).ToArray();
         var panels = new List<LevelPanel>(offered.Length);
         var global = new List<Text?>(offered.Length);
+
+        // The buttons of every locked card carry their words at one size.
+        var words = new TextSizeGroup();
         for (int i = 0; i < offered.Length; i++)
         {
             float x = (i - ((offered.Length - 1) / 2f)) * (CardWidth + CardGap);
-            (LevelPanel panel, Text top) = BuildCard(list.transform, menu, select, offered[i], x);
+            (LevelPanel panel, Text top) = BuildCard(list.transform, menu, select, offered[i], x, words);
             panels.Add(panel);
             global.Add(top);
         }
@@ -65,7 +68,7 @@ public static class LevelListUi
         return select;
     }
 
-    private static (LevelPanel Panel, Text Top) BuildCard(Transform parent, MainMenu_UI menu, SelectLevel select, LevelInfo info, float x)
+    private static (LevelPanel Panel, Text Top) BuildCard(Transform parent, MainMenu_UI menu, SelectLevel select, LevelInfo info, float x, TextSizeGroup words)
     {
         int level = info.number;
         // The cards stay below the account corner of a 1280x720 window, between the title and BACK.
@@ -111,16 +114,19 @@ public static class LevelListUi
         panel.progressTXT.color = UiKit.MutedInkColor;
         if (panel.shareToUnlock)
         {
-            UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -122f), new Vector2(196f, 44f), UiKit.ButtonStyle.Primary, panel.Share);
+            Button share = UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -124f), new Vector2(196f, 48f), UiKit.ButtonStyle.Primary, panel.Share);
+            words.Add(share.transform.Find("Label")!.GetComponent<Text>()!);
         }
 
-        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -180f), new Vector2(196f, 52f), UiKit.ButtonStyle.Secondary, () =>
+        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -182f), new Vector2(196f, 52f), UiKit.ButtonStyle.Secondary, () =>
         {
             panel.WatchRewardLevelAd(level);
             RoundEndHub.instance?.WatchRewardAd();
         });
         panel.watchAdBTN = watch;
         panel.watchAdTXT = watch.transform.Find("Label")?.GetComponent<Text>();
+        words.Add(watch.transform.Find("Label")!.GetComponent<Text>()!);
+
         panel.lockedPNL = locked.gameObject;
 
         // The first level is always open; the others are locked until the list tests them.

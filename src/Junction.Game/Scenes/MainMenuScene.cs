@@ -74,8 +74,9 @@ public static class MainMenuScene
         });
         SelectLevel? list = null;
         UiKit.Button(panel, LevelsButton, "LEVELS", "star", UiKit.Centre, new Vector2(0f, 4f), new Vector2(500f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, () => list?.ToggleVisibility(true));
-        UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
+        Button settingsButton = UiKit.Button(panel, SettingsButton, "SETTINGS", "settings", UiKit.Centre, new Vector2(-132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.SettingsMenu);
+        Button quitButton = UiKit.Button(panel, QuitButton, "QUIT", null, UiKit.Centre, new Vector2(132f, -110f), new Vector2(244f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.Quit, ButtonSound.Exit);
+        UiKit.SameSize(settingsButton, quitButton);
 
         MainMenuPanels.BuildButtons(root, menu);
         menu.settingsMenuUI = BuildSettingsPanel(root, menu);

@@ -75,11 +75,14 @@ public static class PauseMenuUi
         string[] terms = ["SUMMARY", "MEDALS", "LEADERBOARD", "ACHIEVEMENTS"];
         string[] icons = ["pause", "medal", "trophy", "star"];
         Action[] opens = [menu.TabA, menu.TabB, menu.TabC, menu.TabD];
+        var tabs = new Button[4];
         for (int i = 0; i < 4; i++)
         {
-            Button tab = UiKit.Button(panel, TabButtons[i], terms[i], icons[i], UiKit.Centre, new Vector2(-408f + (272f * i), 262f), new Vector2(256f, 64f), UiKit.ButtonStyle.Secondary, opens[i]);
-            menu.tabButtons[i] = tab.GetComponent<Image>();
+            tabs[i] = UiKit.Button(panel, TabButtons[i], terms[i], icons[i], UiKit.Centre, new Vector2(-408f + (272f * i), 262f), new Vector2(256f, 64f), UiKit.ButtonStyle.Secondary, opens[i]);
+            menu.tabButtons[i] = tabs[i].GetComponent<Image>();
         }
+
+        UiKit.SameSize(tabs);
 
         menu.leaderboardIndicator = NewMarker(panel, new Vector2(136f + 112f, 292f));
         menu.tabA = BuildSummary(panel, menu);
@@ -92,8 +95,9 @@ public static class PauseMenuUi
 
         Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
         UiKit.Stacked(ui.gameObject).firstFocus = resumeButton;
-        UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
-        UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
+        Button retry = UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
+        Button leave = UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
+        UiKit.SameSize(resumeButton, retry, leave);
         Button share = UiKit.IconButton(panel, ShareButton, "share", UiKit.Centre, new Vector2(480f, -262f), 68f, () => menu.SocialShare(menu.highScore));
         share.GetComponent<Image>()!.color = UiKit.SecondaryColor;
 
@@ -154,6 +158,7 @@ public static class PauseMenuUi
             medals.descriptions[i] = UiKit.Term(tile.transform, "Description", "MEDAL " + Number(i + 1) + " DESC", 22, new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(410f, 40f), onPanel: true, TextAnchor.MiddleLeft);
         }
 
+        UiKit.SameSize(medals.descriptions.OfType<Text>().ToArray());
         return page.gameObject;
     }
 
@@ -258,6 +263,7 @@ public static class PauseMenuUi
         achievements.signInHint = hint.gameObject;
 
         Transform list = UiKit.Element(page, "AchievementsView", UiKit.Centre, Vector2.Zero, PageSize).transform;
+        var descriptions = new Text[AchievementTable.All.Count];
         for (int i = 0; i < AchievementTable.All.Count; i++)
         {
             int column = i / 5;
@@ -266,10 +272,14 @@ public static class PauseMenuUi
             tile.color = UiKit.SecondaryColor;
             tile.cornerRadius = 16f;
             achievements.achievementIcons[i] = UiKit.Icon(tile.transform, "Icon", "star", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 38f, PauseMenuStyle.LockedColor);
-            UiKit.Term(tile.transform, "Description", "MEDAL " + Number(i + 1) + " DESC", 20, new Vector2(0f, 0.5f), new Vector2(232f, 0f), new Vector2(330f, 36f), onPanel: true, TextAnchor.MiddleLeft);
-            achievements.achievementStates[i] = UiKit.Term(tile.transform, "State", "LOCKED", 18, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(112f, 30f), onPanel: true, TextAnchor.MiddleRight);
+            descriptions[i] = UiKit.Term(tile.transform, "Description", "MEDAL " + Number(i + 1) + " DESC", UiKit.SizeOf(TextRole.Body), new Vector2(0f, 0.5f), new Vector2(222f, 0f), new Vector2(310f, 36f), onPanel: true, TextAnchor.MiddleLeft);
+
+            // The state keeps the tile's padding on its right, as the icon has on the left.
+            achievements.achievementStates[i] = UiKit.Term(tile.transform, "State", "LOCKED", UiKit.SizeOf(TextRole.Caption), new Vector2(1f, 0.5f), new Vector2(-76f, 0f), new Vector2(112f, 30f), onPanel: true, TextAnchor.MiddleRight);
         }
 
+        UiKit.SameSize(descriptions);
+        UiKit.SameSize(achievements.achievementStates.OfType<Text>().ToArray());
         achievements.achievementsView = list.gameObject;
 
         Transform boardsView = UiKit.Element(page, "LeaderboardsView", UiKit.Centre, Vector2.Zero, PageSize).transform;

@@ -44,7 +44,8 @@ public static class PowerUpUi
     public const string UseRoadBlockButton = "ButtonUseRoadBlock";
 
     private static readonly string[] Names = ["BOMB", "BOOST", "ROAD BLOCK"];
-    private static readonly string[] Icons = ["bomb", "boost", "roadblock"];
+    /// <summary>The icons of the bomb, the boost and the road block, in <see cref="PowerUpKind"/> order.</summary>
+    public static readonly string[] Icons = ["bomb", "boost", "roadblock"];
     private static readonly string[] Infos = ["BOMB INFO", "BOOST INFO", "ROAD BLOCK INFO"];
     private static readonly string[] EquipNames = [PowerUpSystem.EquipBomb, PowerUpSystem.EquipBoost, PowerUpSystem.EquipRoadBlock];
     private static readonly string[] ChoiceNames = [PowerUpSystem.ChoiceBomb, PowerUpSystem.ChoiceBoost, PowerUpSystem.ChoiceRoadBlock];
@@ -288,6 +289,7 @@ public static class PowerUpUi
             Text count = UiKit.Label(card.transform, "Count", "3", 22, UiKit.Centre, new Vector2(0f, -40f), new Vector2(200f, 30f), onPanel: true);
             count.color = UiKit.MutedInkColor;
             Button equip = UiKit.Button(card.transform, EquipNames[i], "EQUIP", "check", UiKit.Centre, new Vector2(0f, -96f), new Vector2(220f, 64f), UiKit.ButtonStyle.Primary, powerUps.TogglePowerUpMenu);
+            mark.label = equip.transform.Find("Label")?.GetComponent<Text>();
             Button empty = UiKit.Button(card.transform, EquipNames[i] + "Empty", "EMPTY", null, UiKit.Centre, new Vector2(0f, -96f), new Vector2(220f, 64f), UiKit.ButtonStyle.Secondary, static () => { });
             empty.interactable = false;
             empty.gameObject.SetActive(false);
@@ -343,6 +345,9 @@ public static class PowerUpUi
         close.GetComponent<Image>()!.color = UiKit.SecondaryColor;
         UiKit.BackOut(close);
 
+        // The rows of the three columns keep one size for their effects and one for the lines under them.
+        var effects = new TextSizeGroup();
+        var details = new TextSizeGroup();
         for (int kind = 0; kind < 3; kind++)
         {
             float x = (kind - 1) * 360f;
@@ -367,7 +372,7 @@ public static class PowerUpUi
             for (int level = 1; level <= 3; level++)
             {
                 int perk = PerkRule.IndexOf((PowerUpKind)kind, level);
-                PerkRow(column.transform, perk, level, new Vector2(0f, 202f - (level * 122f)), perks.displays[perk]);
+                PerkRow(column.transform, perk, level, new Vector2(0f, 202f - (level * 122f)), perks.displays[perk], effects, details);
             }
         }
 
@@ -375,7 +380,7 @@ public static class PowerUpUi
         menu.SetActive(false);
     }
 
-    private static void PerkRow(Transform column, int perk, int level, Vector2 at, PerkDisplay display)
+    private static void PerkRow(Transform column, int perk, int level, Vector2 at, PerkDisplay display, TextSizeGroup effects, TextSizeGroup details)
     {
         Image row = UiKit.Element(column, "Perk" + level.ToString(CultureInfo.InvariantCulture), UiKit.Centre, at, new Vector2(316f, 112f)).gameObject.AddComponent<Image>();
         row.color = UiKit.PanelColor;
@@ -383,10 +388,10 @@ public static class PowerUpUi
         row.raycastTarget = false;
         Text number = UiKit.Label(row.transform, "Number", level.ToString(CultureInfo.InvariantCulture), 26, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f), onPanel: true);
         number.color = UiKit.MutedInkColor;
-        UiKit.Term(row.transform, "Effect", PerkEffects[perk], 22, new Vector2(0f, 0.5f), new Vector2(164f, 28f), new Vector2(232f, 30f), onPanel: true, TextAnchor.MiddleLeft);
+        effects.Add(UiKit.Term(row.transform, "Effect", PerkEffects[perk], UiKit.SizeOf(TextRole.Body), new Vector2(0f, 0.5f), new Vector2(164f, 28f), new Vector2(232f, 30f), onPanel: true, TextAnchor.MiddleLeft));
 
         RectTransform sectionA = UiKit.Element(row.transform, "SectionA", UiKit.Centre, Vector2.Zero, new Vector2(316f, 112f));
-        Text goal = UiKit.Term(sectionA.transform, "Goal", PerkGoals[perk], 18, new Vector2(0f, 0.5f), new Vector2(164f, -4f), new Vector2(232f, 26f), onPanel: true, TextAnchor.MiddleLeft);
+        Text goal = UiKit.Term(sectionA.transform, "Goal", PerkGoals[perk], UiKit.SizeOf(TextRole.Caption), new Vector2(0f, 0.5f), new Vector2(164f, -4f), new Vector2(232f, 26f), onPanel: true, TextAnchor.MiddleLeft);
         goal.color = UiKit.MutedInkColor;
         Image track = UiKit.Element(sectionA.transform, "Track", new Vector2(0f, 0.5f), new Vector2(164f, -34f), new Vector2(232f, 16f)).gameObject.AddComponent<Image>();
         track.color = Track;
@@ -399,11 +404,14 @@ public static class PowerUpUi
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
 
-        Text sectionB = UiKit.Term(row.transform, "SectionB", "UPGRADED", 20, new Vector2(0f, 0.5f), new Vector2(164f, -20f), new Vector2(232f, 30f), onPanel: true, TextAnchor.MiddleLeft);
+        Text sectionB = UiKit.Term(row.transform, "SectionB", "UPGRADED", UiKit.SizeOf(TextRole.Caption), new Vector2(0f, 0.5f), new Vector2(164f, -20f), new Vector2(232f, 30f), onPanel: true, TextAnchor.MiddleLeft);
         sectionB.color = Earned;
         Image tick = UiKit.Icon(row.transform, "Tick", "check", new Vector2(1f, 0.5f), new Vector2(-30f, -20f), 32f, Earned);
 
-        Text waiting = UiKit.Term(row.transform, "Waiting", "LOCKED", 18, new Vector2(0f, 0.5f), new Vector2(164f, -20f), new Vector2(232f, 26f), onPanel: true, TextAnchor.MiddleLeft);
+        Text waiting = UiKit.Term(row.transform, "Waiting", "LOCKED", UiKit.SizeOf(TextRole.Caption), new Vector2(0f, 0.5f), new Vector2(164f, -20f), new Vector2(232f, 26f), onPanel: true, TextAnchor.MiddleLeft);
+        details.Add(goal);
+        details.Add(sectionB);
+        details.Add(waiting);
         waiting.color = UiKit.MutedInkColor;
         waiting.gameObject.AddComponent<ShownWhileHidden>().others = [sectionA.gameObject, sectionB.gameObject];
 

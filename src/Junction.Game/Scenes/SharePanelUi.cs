@@ -40,6 +40,7 @@ public static class SharePanelUi
         Button copy = UiKit.Button(panel, CopyButton, "COPY", "copy", UiKit.Centre, new Vector2(-160f, -130f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, share.CopyText);
         share.copyTXT = copy.transform.Find("Label")?.GetComponent<Text>();
         share.openLinkBTN = UiKit.Button(panel, OpenLinkButton, "OPEN LINK", "link", UiKit.Centre, new Vector2(160f, -130f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, share.OpenLink);
+        UiKit.SameSize(copy, share.openLinkBTN);
         UiKit.BackOut(UiKit.Button(panel, CloseButton, "CLOSE", null, UiKit.Centre, new Vector2(0f, -214f), new Vector2(260f, 64f), UiKit.ButtonStyle.Secondary, share.Close));
         share.popup = popup.gameObject;
         popup.gameObject.SetActive(false);

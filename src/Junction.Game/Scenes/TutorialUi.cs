@@ -101,10 +101,18 @@ public static class TutorialUi
         PowerUpSystem? powerUps = scriptHolder.GetComponent<PowerUpSystem>();
         if (powerUps != null)
         {
+            Image? icon = hints.thisIsYourPowerUpPopUp.GetComponentsInChildren<Image>(true).FirstOrDefault(i => i.gameObject.name == "Icon");
             powerUps.onRoundStarted += () =>
             {
                 if (PowerUpSystem.AnyEquipped && !LevelStates.gameOver)
                 {
+                    // The hint points at the button of the power-up just equipped, and shows its picture.
+                    int equipped = Array.IndexOf(PowerUpInventory.Current.Equipped, true);
+                    if (icon != null && equipped >= 0)
+                    {
+                        icon.icon = PowerUpUi.Icons[equipped];
+                    }
+
                     hints.ToggleThisIsYourPowerUp();
                 }
             };

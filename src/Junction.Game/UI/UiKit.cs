@@ -43,6 +43,48 @@ public static class UiKit
     /// <summary>Space between an icon and its word, and around a button's content.</summary>
     public const float Padding = 16f;
 
+    /// <summary>The size of each role of text, in canvas units: the one place they are set.</summary>
+    public static int SizeOf(TextRole role) => role switch
+    {
+        TextRole.Title => 40,
+        TextRole.Heading => 28,
+        TextRole.Button => 28,
+        TextRole.Body => 22,
+        _ => 18,
+    };
+
+    /// <summary>
+    /// Draws the words of <paramref name="buttons"/> (a row, a set of tabs) at one size: when one
+    /// has to shrink to fit its button, all shrink with it.
+    /// </summary>
+    public static TextSizeGroup SameSize(params Button[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        var group = new TextSizeGroup();
+        foreach (Button button in buttons)
+        {
+            if (button.transform.Find("Label")?.GetComponent<Text>() is { } label)
+            {
+                group.Add(label);
+            }
+        }
+
+        return group;
+    }
+
+    /// <summary>Draws <paramref name="texts"/> at one size, as <see cref="SameSize"/> does for buttons.</summary>
+    public static TextSizeGroup SameSize(params Text[] texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var group = new TextSizeGroup();
+        foreach (Text text in texts)
+        {
+            group.Add(text);
+        }
+
+        return group;
+    }
+
     /// <summary>Anchor at the centre of the parent.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -234,7 +276,8 @@ public static class UiKit
         }
 
         Color content = style == ButtonStyle.Secondary ? InkColor : Color.white;
-        int fontSize = (int)Math.Min(32f, size.Y * 0.42f);
+        // A standard button carries the button role's size; a lower one a size its height allows.
+        int fontSize = (int)Math.Min(SizeOf(TextRole.Button) + 4f, size.Y * 0.42f);
         string word = Localized.Get(term);
         if (icon == null)
         {

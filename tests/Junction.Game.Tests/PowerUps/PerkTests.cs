@@ -72,7 +72,7 @@ public sealed class PerkTests
         PerkUnlockPopUps popUps = game.Get<PerkUnlockPopUps>();
         Assert.True(popUps.popUpBox!.activeSelf);
         Assert.Equal(rule.Title, popUps.title!.text);
-        Assert.Equal(rule.Description, Shown(popUps.description));
+        Assert.Equal(rule.Description.ToUpperInvariant(), Shown(popUps.description));
         PerkDisplay display = game.Get<PowerUpPerks>().displays[perk];
         Assert.True(display.sectionB!.activeSelf && display.tick!.activeSelf);
         Assert.False(display.sectionA!.activeSelf);

@@ -40,6 +40,29 @@ public sealed class TutorialHintTests
         Assert.Equal(left, PlayerPrefs.GetInt(SaveKeys.ProgressCounter));
     }
 
+    [Theory]
+    [InlineData(Junction.Game.PowerUps.PowerUpSystem.EquipBomb, "bomb")]
+    [InlineData(Junction.Game.PowerUps.PowerUpSystem.EquipRoadBlock, "roadblock")]
+    public void ThePowerUpHintShowsThePowerUpJustEquipped(string equip, string icon)
+    {
+        var store = new Dictionary<string, int>
+        {
+            [SaveKeys.TutorialPlayed] = 1,
+            [SaveKeys.PowerUpsUnlocked] = 1,
+            [SaveKeys.BombEnabled] = 1,
+            [SaveKeys.RoadBlockEnabled] = 1,
+        };
+        using var game = new GameHarness(level: 1, store: store);
+        game.Step(30);
+        Assert.True(game.Host.Click(equip));
+        Assert.True(game.Host.Click(Junction.Game.Scenes.PowerUpUi.StartButton));
+        game.Step(30);
+
+        GameObject hint = game.Host.FindAny("PowerUpHint")!;
+        Assert.True(hint.activeInHierarchy);
+        Assert.Equal(icon, hint.GetComponentsInChildren<Image>().First(i => i.gameObject.name == "Icon").icon);
+    }
+
     [Fact]
     public void ThePowerUpHintShowsUntilClosedOnceThenStartsTheCountdown()
     {

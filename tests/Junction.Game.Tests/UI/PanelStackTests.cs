@@ -161,6 +161,21 @@ public sealed class PanelStackTests
         Assert.True(game.Engine.quitRequested);
     }
 
+    [Fact]
+    public void TheWorldTableSignedOutStopsLoadingAndSaysWhyItIsEmpty()
+    {
+        using var game = new GameHarness(level: 1, seed: 3);
+        game.Step(30);
+        game.Host.PressKey(KeyCode.Escape);
+        game.Step(30);
+        Assert.True(game.Host.Click(PauseMenuUi.TabButtons[2]));
+        game.Step(120);
+
+        Assert.False(Shown(game, PauseMenuUi.LoadingMarkName));
+        Assert.True(Shown(game, "NoScores"));
+        Assert.Equal(Junction.Game.UI.Localized.Get("SIGN IN FOR SCORES"), game.Host.FindAny("NoScores")!.GetComponent<Text>()!.text);
+    }
+
     private static void Keys(GameHarness game, params KeyCode[] keys)
     {
         foreach (KeyCode key in keys)

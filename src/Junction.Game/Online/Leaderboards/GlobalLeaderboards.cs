@@ -59,21 +59,25 @@ public sealed class GlobalLeaderboards : OnlineHubPart
         int v = Record.PlayerRecord.SlotOf(key);
         if (Hub.database == null || v >= HighScoreTables.Count)
         {
+            _loading?.SetActive(false);
             return;
         }
 
         _asked.Add(v);
         Hub.database.Query(Record.PlayerRecord.PlayersNode, key, _maxHighScores, result =>
         {
+            // An answer with nothing new still ends the wait: the menu shows what it has, and says why it is empty.
             if (!result.Succeeded)
             {
                 Debug.Log("GetHiScores " + key + " failed: " + result.Error);
+                EndWait(_loading, _maxHighScores);
                 return;
             }
 
             List<PlayerData> rows = ReadRows(result.Snapshot, key);
             if (rows.Count == 0)
             {
+                EndWait(_loading, _maxHighScores);
                 return;
             }
 
@@ -96,6 +100,15 @@ public sealed class GlobalLeaderboards : OnlineHubPart
                 Hub.Notifications.SendNotification(topFacebookID);
             }
         });
+    }
+
+    private void EndWait(GameObject? loading, int rows)
+    {
+        loading?.SetActive(false);
+        if (rows == maxHighScores)
+        {
+            PauseMenu.instance?.ShowGlobalHiScores();
+        }
     }
 
     /// <summary>

@@ -434,7 +434,9 @@ public sealed class PauseMenu : Behaviour
             scroll?.Reveal(own);
         }
 
-        Localized.Apply(emptyTextLabel, "NO SCORES YET");
+        // An empty world table signed out says what to do, as the friends table does.
+        bool signedOut = !(OnlineHub.instance?.IsSignedIn() ?? false);
+        Localized.Apply(emptyTextLabel, currentglobal && signedOut ? "SIGN IN FOR SCORES" : "NO SCORES YET");
         emptyText?.SetActive(_highScores.Count == 0);
         if (_yourScoreCell != null)
         {

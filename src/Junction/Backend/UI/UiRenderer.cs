@@ -21,6 +21,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontCache _fonts;
     private readonly EngineLog? _log;
     private readonly List<string> _lines = new(4);
+    private readonly List<string> _groupLines = new(4);
+    private readonly Dictionary<TextSizeGroup, float> _groupFits = new(ReferenceEqualityComparer.Instance);
 
     // The lines of each text of several lines, split once: the interface draws the same texts
     // every frame, and splitting them anew would allocate in every one.
@@ -42,6 +44,7 @@ internal sealed class UiRenderer : IDisposable
     {
         ElementsDrawn = 0;
         _screenHeight = engine.screenHeight;
+        _groupFits.Clear();
         foreach (Canvas canvas in engine.Registry<Canvas>())
         {
             if (canvas.isActiveAndEnabled)
@@ -310,27 +313,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        _lines.Clear();
-        if (content.Contains('\n', StringComparison.Ordinal))
-        {
-            if (!_splitLines.TryGetValue(content, out string[]? split))
-            {
-                // Texts that change (a score, a countdown) would pile up: start over now and then.
-                if (_splitLines.Count >= 256)
-                {
-                    _splitLines.Clear();
-                }
-
-                split = content.Split('\n');
-                _splitLines[content] = split;
-            }
-
-            _lines.AddRange(split);
-        }
-        else
-        {
-            _lines.Add(content);
-        }
+        SplitLines(content, _lines);
         string family = text.font?.name ?? FontCache.DefaultFamily;
 
         // While an element scales (a pop-up growing in), its text is drawn from the font of its
@@ -349,6 +332,11 @@ internal sealed class UiRenderer : IDisposable
         if (text.bestFit && widest > 0f)
         {
             float fit = MathF.Min(bounds.Width / widest, bounds.Height / (size * (1f + ((_lines.Count - 1) * LineSpacing))));
+            if (text.sizeGroup is { } group && GroupSize(group, canvasScale) is var shared && shared < restingSize)
+            {
+                fit = MathF.Min(fit, shared / restingSize);
+            }
+
             if (fit < 1f)
             {
                 size = MathF.Max(4f, size * fit);
@@ -397,6 +385,76 @@ internal sealed class UiRenderer : IDisposable
 
             Raylib.DrawTextEx(font, line, at, size, 0f, color);
         }
+    }
+
+    private void SplitLines(string content, List<string> lines)
+    {
+        lines.Clear();
+        if (content.Contains('\n', StringComparison.Ordinal))
+        {
+            if (!_splitLines.TryGetValue(content, out string[]? split))
+            {
+                // Texts that change (a score, a countdown) would pile up: start over now and then.
+                if (_splitLines.Count >= 256)
+                {
+                    _splitLines.Clear();
+                }
+
+                split = content.Split('\n');
+                _splitLines[content] = split;
+            }
+
+            lines.AddRange(split);
+        }
+        else
+        {
+            lines.Add(content);
+        }
+    }
+
+    /// <summary>
+    /// The size in pixels, at rest, of the smallest of the shown texts of a group once each is
+    /// fitted to its rectangle: all of them are drawn at it, so the group keeps one size. Worked out once a frame.
+    /// </summary>
+    private float GroupSize(TextSizeGroup group, float canvasScale)
+    {
+        if (_groupFits.TryGetValue(group, out float cached))
+        {
+            return cached;
+        }
+
+        const float LineSpacing = 1.12f;
+        float smallest = float.PositiveInfinity;
+        foreach (Text member in group.members)
+        {
+            if (!member.isActiveAndEnabled || string.IsNullOrEmpty(member.text))
+            {
+                continue;
+            }
+
+            SplitLines(member.text, _groupLines);
+            float chain = MathF.Max(0.01f, ChainScale(member.transform));
+            Rect r = member.rectTransform.GetScreenRect();
+            float size = MathF.Max(1f, member.fontSize * canvasScale);
+            Raylib_cs.Font font = _fonts.Get(member.font?.name ?? FontCache.DefaultFamily, size);
+            float widest = 0f;
+            foreach (string line in _groupLines)
+            {
+                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0f).X);
+            }
+
+            float fit = 1f;
+            if (widest > 0f && member.bestFit)
+            {
+                float blockHeight = size * (1f + ((_groupLines.Count - 1) * LineSpacing));
+                fit = MathF.Min(1f, MathF.Min(r.width / chain / widest, r.height / chain / blockHeight));
+            }
+
+            smallest = MathF.Min(smallest, size * fit);
+        }
+
+        _groupFits[group] = smallest;
+        return smallest;
     }
 
     private float Widest(Raylib_cs.Font font, float size)
