@@ -9,6 +9,9 @@ namespace Junction.Platform;
 /// </summary>
 internal sealed class LanguageTable
 {
+    /// <summary>The most a table file may hold.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     private LanguageTable(string code, string name, string? fontName, Dictionary<string, string> terms)
     {
         Code = code;
@@ -29,10 +32,15 @@ internal sealed class LanguageTable
     /// <exception cref="LocalizationException">The file cannot be read or is not a table.</exception>
     public static LanguageTable Load(string path)
     {
-        byte[] bytes;
+        // A FIFO or a device among the assets would hang or fill the start; a table is a few kilobytes.
+        ReadOnlyMemory<byte> bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = DataFile.ReadText(path, MaxFileBytes) ?? throw new FileNotFoundException($"Could not find file '{path}'.");
+        }
+        catch (DataFileException e)
+        {
+            throw new LocalizationException($"Localisation table {path} could not be read: it {e.Reason}.", path, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,12 +49,17 @@ internal sealed class LanguageTable
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(Utf8Bom.Skip(bytes));
+            using JsonDocument document = JsonDocument.Parse(bytes);
             return FromJson(Path.GetFileNameWithoutExtension(path), document.RootElement, path);
         }
         catch (JsonException e)
         {
             throw new LocalizationException($"Localisation table {path} is not valid JSON: {e.Message}", path, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name that escapes half of a surrogate pair, met when names are compared.
+            throw new LocalizationException($"Localisation table {path} holds a name that is not valid text: {e.Message}", path, e);
         }
     }
 

@@ -132,6 +132,23 @@ public sealed class LocalizationTableTests : IDisposable
     }
 
     [Fact]
+    public void ADeviceInPlaceOfATableIsNamedNotRead()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        File.Delete(_folder.PathOf("fr.json"));
+        File.CreateSymbolicLink(_folder.PathOf("fr.json"), "/dev/zero");
+
+        var error = Assert.Throws<LocalizationException>(() => Open());
+
+        Assert.Contains(_folder.PathOf("fr.json"), error.Message);
+        Assert.Contains("character device", error.Message);
+    }
+
+    [Fact]
     public void MissingDefaultTableIsNamedInTheError()
     {
         File.Delete(_folder.PathOf("en.json"));
