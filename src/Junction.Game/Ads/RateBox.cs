@@ -1,5 +1,6 @@
 using System.Collections;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Ads;
 

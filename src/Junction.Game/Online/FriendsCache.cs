@@ -1,3 +1,4 @@
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 
 namespace Junction.Game.Online;

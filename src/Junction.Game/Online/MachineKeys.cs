@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Online;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Junction.Game.Levels;
 using Junction.Game.Online.Leaderboards;
 using Junction.Game.Online.Notifications;
 using Junction.Game.Online.Record;

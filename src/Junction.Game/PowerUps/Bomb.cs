@@ -1,5 +1,6 @@
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 
 namespace Junction.Game.PowerUps;
 
@@ -87,7 +88,7 @@ public sealed class Bomb : PowerUp
     }
 
     /// <inheritdoc/>
-    protected override string CountKey => Progression.SaveKeys.Bombs;
+    protected override string CountKey => Saves.SaveKeys.Bombs;
 
     /// <inheritdoc/>
     protected override bool Equipped => PowerUpSystem.bombEquipped;
@@ -101,6 +102,11 @@ public sealed class Bomb : PowerUp
     /// <inheritdoc/>
     public override void Start()
     {
+        if (GetComponent<Round.RoundContext>() is { } round)
+        {
+            round.crashAbsorber = TryAbsorbCrash;
+        }
+
         mainCam = Camera.main;
         if (mainCam != null)
         {
@@ -153,6 +159,18 @@ public sealed class Bomb : PowerUp
 
         UseBomb();
         GetComponent<PowerUpPerks>()?.UpdateBombPerk3();
+    }
+
+    /// <summary>Takes the crash of two vehicles when the bomb can absorb one, or is absorbing one this frame.</summary>
+    public bool TryAbsorbCrash(GameObject first, GameObject second)
+    {
+        if (!Round.Collisions.CarCollide.canUseBomb && !CanAbsorbCrash)
+        {
+            return false;
+        }
+
+        AbsorbCrash(first, second);
+        return true;
     }
 
     /// <summary>Hands the bomb the two vehicles of a crash it is to absorb.</summary>

@@ -1,6 +1,7 @@
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
-using Junction.Game.Round.Turbo;
+using Junction.Game.Saves;
+using Junction.Game.Turbo;
 using Junction.Game.UI;
 
 namespace Junction.Game.PowerUps;

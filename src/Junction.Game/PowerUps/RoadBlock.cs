@@ -1,10 +1,11 @@
 using System.Collections;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 
 namespace Junction.Game.PowerUps;
 
 /// <summary>
-/// The road block: one lane, drawn at random, is closed by the level's closing object for that lane,
+/// The road block: one lane, drawn at random among all the level's lanes, is closed by the level's closing object for that lane,
 /// which then blinks four times and goes. The closing object itself keeps traffic off the lane.
 /// </summary>
 public sealed class RoadBlock : PowerUp
@@ -93,9 +94,6 @@ public sealed class RoadBlock : PowerUp
         Limit();
     }
 
-    /// <summary>The lane a draw of <paramref name="draw"/> closes: lane 8 is never closed, lane 7 taking its draws.</summary>
-    public static int LaneOf(int draw) => draw == 8 ? 7 : draw;
-
     /// <summary>Closes a random lane for <see cref="timeStopped"/> seconds, blinks it four times and opens it.</summary>
     public IEnumerator DisableLane()
     {
@@ -104,7 +102,8 @@ public sealed class RoadBlock : PowerUp
             yield break;
         }
 
-        int lane = LaneOf(Random.Range(0, stops.Count));
+        // Every lane of the level is as likely as any other.
+        int lane = Random.Range(0, stops.Count);
         lastLane = lane;
         GameObject stop = stops[lane];
         stop.SetActive(true);

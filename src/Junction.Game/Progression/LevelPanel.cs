@@ -1,4 +1,5 @@
 using Junction.Game.Online;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
 namespace Junction.Game.Progression;

@@ -4,6 +4,7 @@ using Junction.Game.PowerUps;
 using Junction.Game.Round;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Progression;
 

@@ -1,3 +1,6 @@
+using Junction.Game.Levels;
+using Junction.Game.Saves;
+
 namespace Junction.Game.Progression;
 
 /// <content>What earns each of the ten medals.</content>

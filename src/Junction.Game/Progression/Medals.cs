@@ -1,6 +1,7 @@
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
 namespace Junction.Game.Progression;

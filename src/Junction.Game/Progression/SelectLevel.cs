@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
 namespace Junction.Game.Progression;

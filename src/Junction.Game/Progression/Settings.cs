@@ -1,4 +1,5 @@
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Progression;
 

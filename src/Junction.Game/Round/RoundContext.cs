@@ -1,6 +1,6 @@
-using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Round;
 
@@ -17,14 +17,16 @@ public sealed class RoundContext : Behaviour
     /// <summary>The canvas tagged "TextCanvas" that holds floating words.</summary>
     public Canvas? textCanvas;
 
-    /// <summary>The bomb, which may set itself off instead of letting a crash end the round.</summary>
-    public PowerUps.Bomb? bomb;
+    /// <summary>
+    /// Given the two vehicles of a crash, a power-up may take the crash instead of letting it end
+    /// the round; it answers whether it did. Set by the power-up that can.
+    /// </summary>
+    public Func<GameObject, GameObject, bool>? crashAbsorber;
 
     /// <inheritdoc/>
     public override void Awake()
     {
         states = GetComponent<LevelStates>();
-        bomb = GetComponent<PowerUps.Bomb>();
         textCanvas = GameObject.FindWithTag(VehicleParts.TextCanvasTag)?.GetComponent<Canvas>();
     }
 

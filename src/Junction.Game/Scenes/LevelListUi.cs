@@ -1,5 +1,6 @@
 using Junction.Game.Audio;
 using Junction.Game.Decoration;
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 

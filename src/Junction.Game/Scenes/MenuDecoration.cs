@@ -30,24 +30,6 @@ public static class MenuDecoration
         return twinkle.gameObject;
     }
 
-    /// <summary>Four chevrons beside the turbo switch that light one after another while turbo runs.</summary>
-    public static FlashingImage TurboChaser(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        RectTransform row = UiKit.Element(parent, "TurboChaser", anchor, position, new Vector2(140f, 44f));
-        var chevrons = new GameObject[4];
-        for (int i = 0; i < chevrons.Length; i++)
-        {
-            Image chevron = UiKit.Icon(row.transform, "Chevron" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "play", new Vector2(0f, 0.5f), new Vector2(20f + (i * 33f), 0f), 42f, UiKit.Accent);
-            chevron.dropShadow = true;
-            chevrons[i] = chevron.gameObject;
-            chevron.gameObject.SetActive(false);
-        }
-
-        FlashingImage chaser = row.gameObject.AddComponent<FlashingImage>();
-        (chaser.a, chaser.b, chaser.c, chaser.d) = (chevrons[0], chevrons[1], chevrons[2], chevrons[3]);
-        return chaser;
-    }
-
     /// <summary>The loading overlay's turning circle.</summary>
     public static GameObject LoadingCircle(Transform parent, Vector2 position)
     {

@@ -2,8 +2,8 @@ using System.Globalization;
 using Junction.Game.Audio;
 using Junction.Game.PowerUps;
 using Junction.Game.Round.State;
-using Junction.Game.Round.Turbo;
 using Junction.Game.Templates;
+using Junction.Game.Turbo;
 using Junction.Game.UI;
 
 namespace Junction.Game.Scenes;
@@ -29,10 +29,10 @@ public static class PowerUpUi
     public const string PerkCloseButton = "ButtonPerkClose";
 
     /// <summary>The turbo pop-up's close control.</summary>
-    public const string TurboCloseButton = "ButtonTurboClose";
+    public const string TurboCloseButton = TurboUi.CloseButton;
 
     /// <summary>The in-round turbo switch.</summary>
-    public const string TurboButton = "ButtonTurbo";
+    public const string TurboButton = TurboUi.Button;
 
     /// <summary>The in-round bomb button.</summary>
     public const string UseBombButton = "ButtonUseBomb";
@@ -78,11 +78,7 @@ public static class PowerUpUi
         boost.sfx = Resources.Load(PowerUpTemplates.BoostSfx);
         RoadBlock roadBlock = scriptHolder.AddComponent<RoadBlock>();
         PerkUnlockPopUps popUps = scriptHolder.AddComponent<PerkUnlockPopUps>();
-        TurboProgress turbo = scriptHolder.AddComponent<TurboProgress>();
-        LevelStates levelStates = scriptHolder.GetComponent<LevelStates>()!;
-
-        BuildTurboPulse(levelStates);
-        BuildTurboControls(roundCanvas, powerUps, turbo, levelStates);
+        TurboProgress turbo = TurboUi.BuildControls(scriptHolder, roundCanvas, powerUps);
         BuildUseButtons(roundCanvas, bomb, boost, roadBlock, perks);
 
         Canvas canvas = UiKit.Canvas("PowerUpCanvas", 1);
@@ -91,7 +87,7 @@ public static class PowerUpUi
         BuildProgressMenu(root, powerUps, perks);
         BuildChoice(root, powerUps);
         BuildUpgradePopUp(root, popUps);
-        BuildTurboPopUp(root, powerUps, turbo);
+        TurboUi.BuildPopUp(root, powerUps, turbo, PopUp);
     }
 
     /// <summary>Each lane's closing object, hidden, in lane order, for the road block.</summary>
@@ -115,72 +111,6 @@ public static class PowerUpUi
             stop.SetActive(false);
             roadBlock.stops.Add(stop);
         }
-    }
-
-    private static void BuildTurboPulse(LevelStates levelStates)
-    {
-        // A frame of four bands round the screen rather than a wash over the traffic.
-        Canvas canvas = UiKit.Canvas("TurboCanvas", -2);
-        var glow = new Color(1f, 0.58f, 0.12f);
-        (Vector2 Min, Vector2 Max)[] bands = [(new(0f, 1f), new(1f, 1f)), (new(0f, 0f), new(1f, 0f)), (new(0f, 0f), new(0f, 1f)), (new(1f, 0f), new(1f, 1f))];
-        for (int i = 0; i < bands.Length; i++)
-        {
-            RectTransform band = UiKit.Element(canvas.transform, "TurboPulse" + i.ToString(CultureInfo.InvariantCulture), UiKit.Centre, Vector2.Zero, Vector2.Zero);
-            band.anchorMin = bands[i].Min;
-            band.anchorMax = bands[i].Max;
-            band.sizeDelta = i < 2 ? new Vector2(0f, 36f) : new Vector2(36f, 0f);
-            Image image = band.gameObject.AddComponent<Image>();
-            image.color = glow with { a = 0f };
-            image.raycastTarget = false;
-            band.gameObject.AddComponent<TurboOverlay>().levelStatesScript = levelStates;
-        }
-    }
-
-    private static void BuildTurboControls(Transform root, PowerUpSystem powerUps, TurboProgress turbo, LevelStates levelStates)
-    {
-        var corner = new Vector2(0f, 0f);
-        var at = new Vector2(84f, 84f);
-        TurboOverlay? textSpawner = null;
-        Button button = UiKit.IconButton(root, TurboButton, "turbo", corner, at, 104f, () =>
-        {
-            levelStates.ToggleTurbo();
-            textSpawner?.SpawnText();
-        });
-        button.gameObject.AddComponent<TurboButtonLook>().levelStatesScript = levelStates;
-        MenuDecoration.TurboChaser(root, corner, new Vector2(224f, 84f));
-        Text label = UiKit.Term(button.transform, "Label", "TURBO", 20, UiKit.Centre, new Vector2(0f, -66f), new Vector2(140f, 28f), onPanel: false);
-        label.bestFit = true;
-
-        // The floating word comes from a pulse's spawner of its own, with no image to pulse.
-        textSpawner = UiKit.Element(button.transform, "TurboTextSpawner", UiKit.Centre, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<TurboOverlay>();
-        textSpawner.levelStatesScript = levelStates;
-        textSpawner.turboText = Resources.Load(PowerUpTemplates.TurboText);
-        button.GetComponent<Image>()!.color = UiKit.PanelColor;
-
-        RectTransform locked = UiKit.Element(root, "TurboLocked", corner, new Vector2(150f, 84f), new Vector2(236f, 104f));
-        Image disc = UiKit.Element(locked.transform, "Disc", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(104f, 104f)).gameObject.AddComponent<Image>();
-        disc.color = UiKit.LockedColor;
-        disc.circle = true;
-        disc.dropShadow = true;
-        disc.raycastTarget = false;
-        UiKit.Icon(disc.transform, "Icon", "turbo", UiKit.Centre, new Vector2(0f, 6f), 46f, UiKit.MutedInkColor);
-        UiKit.Icon(disc.transform, "Lock", "lock", UiKit.Centre, new Vector2(26f, -26f), 34f, UiKit.InkColor);
-        UiKit.Term(locked.transform, "Label", "TURBO", 22, new Vector2(0f, 0.5f), new Vector2(176f, 20f), new Vector2(120f, 30f), onPanel: false, TextAnchor.MiddleLeft);
-        Image track = UiKit.Element(locked.transform, "Track", new Vector2(0f, 0.5f), new Vector2(176f, -14f), new Vector2(120f, 16f)).gameObject.AddComponent<Image>();
-        track.color = new Color(1f, 1f, 1f, 0.55f);
-        track.cornerRadius = 8f;
-        track.raycastTarget = false;
-        Image fill = UiKit.Element(track.transform, "Fill", UiKit.Centre, Vector2.Zero, new Vector2(120f, 16f)).gameObject.AddComponent<Image>();
-        fill.color = UiKit.Accent;
-        fill.cornerRadius = 8f;
-        fill.fillMethod = ImageFillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
-
-        powerUps.turboButton = turbo.turboButton = button.gameObject;
-        powerUps.turboButtonLocked = turbo.turboButtonLocked = locked.gameObject;
-        turbo.progressBar = fill;
-        button.gameObject.SetActive(false);
     }
 
     private static void BuildUseButtons(Transform root, Bomb bomb, Boost boost, RoadBlock roadBlock, PowerUpPerks perks)
@@ -474,23 +404,6 @@ public static class PowerUpUi
         popUps.description.gameObject.AddComponent<BalancedLines>().maxLine = 36;
         UiKit.Button(panel, PerkCloseButton, "CONTINUE", "play", UiKit.Centre, new Vector2(0f, -150f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, popUps.ClosePopUp);
         popUps.popUpBox = popUp;
-        popUp.SetActive(false);
-    }
-
-    private static void BuildTurboPopUp(Transform root, PowerUpSystem powerUps, TurboProgress turbo)
-    {
-        Transform panel = PopUp(root, "PopUpTurboMode", new Vector2(680f, 420f), out GameObject popUp);
-        Image disc = UiKit.Element(panel, "Picture", UiKit.Centre, new Vector2(0f, 116f), new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
-        disc.color = UiKit.Accent;
-        disc.circle = true;
-        disc.dropShadow = true;
-        disc.raycastTarget = false;
-        UiKit.Icon(disc.transform, "Icon", "turbo", UiKit.Centre, Vector2.Zero, 64f, Color.white);
-        Text title = UiKit.Term(panel, "Title", "TURBO UNLOCKED", 40, UiKit.Centre, new Vector2(0f, 18f), new Vector2(600f, 56f), onPanel: true);
-        title.color = UiKit.Accent;
-        UiKit.Term(panel, "Description", "TURBO DESC", 26, UiKit.Centre, new Vector2(0f, -46f), new Vector2(600f, 40f), onPanel: true);
-        UiKit.Button(panel, TurboCloseButton, "CONTINUE", "play", UiKit.Centre, new Vector2(0f, -150f), new Vector2(300f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, turbo.CloseTurboModePopUp);
-        powerUps.popUpTurboMode = turbo.popUpTurboMode = popUp;
         popUp.SetActive(false);
     }
 

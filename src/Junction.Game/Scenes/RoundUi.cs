@@ -1,5 +1,6 @@
 using Junction.Game.Audio;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
@@ -16,8 +17,11 @@ public static class RoundUi
     /// <summary>Name of the pause button.</summary>
     public const string PauseButton = "ButtonPause";
 
+    /// <summary>Name of the new-medal badge on the pause button.</summary>
+    public const string NewMedalBadge = "PauseNewMedal";
+
     /// <summary>Name of the paused overlay's resume button.</summary>
-    public const string ResumeButton = "ButtonResume";
+    public const string ResumeButton = PauseMenuUi.ResumeButton;
 
     /// <summary>Name of the game-over screen's retry button.</summary>
     public const string RetryButton = "ButtonRetry";
@@ -58,6 +62,7 @@ public static class RoundUi
         levelUi.screenFlashObj = Resources.Load(UiTemplates.ScreenFlash);
         Pause pause = scriptHolder.AddComponent<Pause>();
         Medals medals = scriptHolder.AddComponent<Medals>();
+        scriptHolder.AddComponent<RoundRecord>();
         medals.soundEffect = Resources.Load(UiTemplates.MedalSfx);
         medals.bonusSfx = Resources.Load(UiTemplates.BonusSfx);
 
@@ -88,6 +93,18 @@ public static class RoundUi
         PauseOverlay toggle = scriptHolder.AddComponent<PauseOverlay>();
         toggle.pauseScript = pause;
         toggle.pauseButton = UiKit.IconButton(root, PauseButton, "pause", UiKit.TopLeft, new Vector2(60f, -60f), 80f, toggle.TogglePause).gameObject;
+
+        // A dot on the pause button's corner while a new medal waits on the medals page.
+        Image badge = UiKit.Element(toggle.pauseButton.transform, NewMedalBadge, UiKit.Centre, new Vector2(30f, 30f), new Vector2(24f, 24f)).gameObject.AddComponent<Image>();
+        badge.color = new Color(0.9f, 0.2f, 0.25f);
+        badge.circle = true;
+        badge.raycastTarget = false;
+        badge.gameObject.SetActive(false);
+        if (scriptHolder.GetComponent<Medals>() is { } medals)
+        {
+            medals.pauseButtonNewMedalIndicator = badge.gameObject;
+        }
+
         toggle.menu = PauseMenuUi.Build(root, scriptHolder, pause, hub, toggle.TogglePause);
         toggle.overlay = toggle.menu.pauseMenuUI;
     }

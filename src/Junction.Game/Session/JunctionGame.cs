@@ -11,6 +11,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
 using Junction.Game.Tutorial;

@@ -1,7 +1,7 @@
 using Junction.Game.Audio;
 using Junction.Game.PowerUps;
-using Junction.Game.Round.Turbo;
 using Junction.Game.Scenes;
+using Junction.Game.Turbo;
 using Junction.Game.UI;
 
 namespace Junction.Game.Templates;
@@ -167,7 +167,7 @@ public static class PowerUpTemplates
         text.color = UiKit.Accent;
         text.shadow = true;
         text.font = Localized.Font() ?? text.font;
-        go.AddComponent<Round.Turbo.TurboText>();
+        go.AddComponent<Turbo.TurboText>();
         return go;
     }
 }

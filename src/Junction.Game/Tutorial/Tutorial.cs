@@ -1,5 +1,6 @@
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Tutorial;
 

@@ -3,6 +3,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Tutorial;
 

@@ -1,6 +1,8 @@
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 
 namespace Junction.Game.UI;
 

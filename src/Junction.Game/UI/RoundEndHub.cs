@@ -3,9 +3,11 @@ using Junction.Game.Ads;
 using Junction.Game.Audio;
 using Junction.Game.Online;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 
 namespace Junction.Game.UI;

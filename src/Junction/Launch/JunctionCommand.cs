@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Junction.Backend.Window;
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 
 namespace Junction.Launch;

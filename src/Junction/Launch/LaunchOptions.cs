@@ -1,4 +1,5 @@
 using Junction.Backend.Window;
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Platform.Services;
 using Junction.Platform.Services.SignIn;

@@ -57,7 +57,7 @@ internal static class Launcher
         {
             // Starting with empty progress would look to the player as if it were lost.
             using var log = new EngineLog(null);
-            return DataFault($"{ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.", options, error, log);
+            return DataFault($"{ex.Message} Give the game access to it, or start with --data-dir DIR to keep progress elsewhere.", options, error, log, signals);
         }
 
         using Engine running = engine;
@@ -119,9 +119,9 @@ internal static class Launcher
         }
         catch (Exception ex) when (ex is LevelFileException or LocalizationException or AssetsFolderException)
         {
-            // A broken data file is named with its fault; the player gets that, not a stack trace.
-            window?.Dispose();
-            return DataFault(ex.Message, options, error, engine.Log);
+            // A broken data file is named with its fault; the player gets that, not a stack trace,
+            // in the window that is already open.
+            return DataFault(ex.Message, options, error, engine.Log, signals);
         }
 
         try
@@ -179,13 +179,14 @@ internal static class Launcher
     /// <summary>
     /// Data the game cannot use: the message goes to standard error and, for a game started with a
     /// window, into a window too, since a player who started it from a desktop sees no terminal.
+    /// A signal to quit closes that window as a key does.
     /// </summary>
-    private static int DataFault(string message, LaunchOptions options, TextWriter error, EngineLog log)
+    private static int DataFault(string message, LaunchOptions options, TextWriter error, EngineLog log, QuitSignals signals)
     {
         error.WriteLine($"junction: {message}");
         if (!options.Headless)
         {
-            FaultWindow.Show(message, WindowSettingsOf(options), log);
+            FaultWindow.Show(message, WindowSettingsOf(options), log, () => signals.Asked != null);
         }
 
         return DataError;

@@ -14,8 +14,11 @@ internal static partial class SignalledRound
 {
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(90);
 
-    /// <summary>Level 1 with seed 9, which has scored by its first autoplayed tap, for as long as the test lets it run.</summary>
-    public static string[] Round => ["--level", "1", "--seed", "9", "--autoplay", "--frames", "2000000000"];
+    /// <summary>
+    /// Level 1 with seed 25, for as long as the test lets it run: a vehicle has scored by its first
+    /// autoplayed tap, at frame 581, early among the seeds (the window draws every frame up to it).
+    /// </summary>
+    public static string[] Round => ["--level", "1", "--seed", "25", "--autoplay", "--frames", "2000000000"];
 
     /// <summary>The recording and the data folder of a run, in the test's folder.</summary>
     public static string[] Recorded(TempFolder folder) => ["--record", RecordingOf(folder), "--data-dir", folder.PathOf("data")];

@@ -1,4 +1,5 @@
 using Junction.Desktop.Tests.Support;
+using Junction.Game.Pausing;
 using Junction.Game.Scenes;
 using Junction.Platform;
 

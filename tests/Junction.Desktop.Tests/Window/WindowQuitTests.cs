@@ -3,7 +3,7 @@ using static Junction.Desktop.Tests.Support.SignalledRound;
 
 namespace Junction.Desktop.Tests.Window;
 
-/// <summary>A round in the window stopped by SIGTERM, as a desktop that logs out stops it: it quits as QUIT does.</summary>
+/// <summary>The window stopped by SIGTERM, as a desktop that logs out stops it: a round quits as QUIT does, the explanation of a failed start closes.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowQuitTests
 {
@@ -21,5 +21,24 @@ public sealed class WindowQuitTests
 
         AssertQuitWhole(folder, run, "TERM");
         Assert.True(TotalCars(folder.PathOf("data")) > 0, "No vehicle had scored when the signal came.");
+    }
+
+    [WindowFact]
+    public void The_window_that_explains_why_the_game_cannot_start_closes_on_sigterm()
+    {
+        using var folder = new TempFolder();
+        string game = folder.PathOf("game");
+        GameProcess.CopyGame(game, without: Path.Combine("levels", "level1.json"));
+        GameProcess.Result run;
+        using (RunningGame fault = GameProcess.Start(["--level", "1", "--data-dir", folder.PathOf("data")], GameProcess.WindowPrefix(out _), gameFolder: game))
+        {
+            // The engine, and so the log, is made after the game listens for signals.
+            WaitFor(() => File.Exists(folder.PathOf("data", "junction.log")), "its log");
+            fault.Signal("TERM");
+            run = fault.WaitForExit();
+        }
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}:\n{run.Error}");
+        Assert.Contains("level1.json", run.Error, StringComparison.Ordinal);
     }
 }

@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 using Junction.Game.UI;

@@ -1,4 +1,5 @@
 using Junction.Game.Audio;
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.Scenes;

@@ -1,6 +1,8 @@
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Platform.Services.GameServices;
 

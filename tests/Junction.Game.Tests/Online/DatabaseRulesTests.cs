@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 

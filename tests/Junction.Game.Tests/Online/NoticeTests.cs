@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Junction.Game.Online.Notifications;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
 namespace Junction.Game.Tests.Online;

@@ -1,8 +1,10 @@
 using Junction.Game.Online;
 using Junction.Game.Online.Leaderboards;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.UI;
 

@@ -1,5 +1,6 @@
 using Junction.Game.Online;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Platform.Services.SignIn;
 using Junction.Testing;
 

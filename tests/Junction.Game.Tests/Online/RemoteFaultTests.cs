@@ -2,6 +2,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Templates;
 using Junction.Game.UI;
 using Junction.Platform.Services;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Junction.Game.Online;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.UI;
 using Junction.Platform.Services;

@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Session;
 
 namespace Junction.Game.Tests.PowerUps;

@@ -1,8 +1,10 @@
+using Junction.Game.Pausing;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
 using Junction.Game.Tests.State;

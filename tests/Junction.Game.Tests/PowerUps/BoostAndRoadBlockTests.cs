@@ -1,8 +1,10 @@
+using Junction.Game.Pausing;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;
@@ -143,10 +145,10 @@ public sealed class BoostAndRoadBlockTests
     }
 
     [Theory]
-    [InlineData(8, 8)]
-    [InlineData(9, 8)]
-    [InlineData(10, 9)]
-    public void FromNineClosingObjectsOnLaneEightIsNeverClosed(int stops, int lanesClosed)
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void TheRoadBlockDrawsEveryLaneOfTheLevelAlike(int stops)
     {
         using var game = new UiGame(PowerUpPlay.Unlocked(SaveKeys.RoadBlockEnabled));
         game.StartLevel(1);
@@ -157,16 +159,16 @@ public sealed class BoostAndRoadBlockTests
             roadBlock.stops.Add(new GameObject("Stop" + i));
         }
 
-        var drawn = new HashSet<int>();
-        for (int use = 0; use < 400; use++)
+        int[] drawn = new int[stops];
+        for (int use = 0; use < 100 * stops; use++)
         {
             roadBlock.UseRoadBlock();
             game.Host.Step();
-            drawn.Add(roadBlock.lastLane);
+            drawn[roadBlock.lastLane]++;
         }
 
-        Assert.Equal(lanesClosed, drawn.Count);
-        Assert.DoesNotContain(8, drawn);
+        // A lane that took another's draws would come up about twice as often as the rest.
+        Assert.All(drawn, count => Assert.InRange(count, 60, 140));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Junction.Game.Pausing;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
 using Junction.Game.Templates;

@@ -1,6 +1,8 @@
+using Junction.Game.Pausing;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 

@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 
 namespace Junction.Game.Tests.PowerUps;

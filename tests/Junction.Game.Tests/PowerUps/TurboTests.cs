@@ -1,10 +1,12 @@
+using Junction.Game.Pausing;
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
-using Junction.Game.Round.Turbo;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Templates;
 using Junction.Game.Tests.State;
+using Junction.Game.Turbo;
 using Junction.Game.UI;
 
 namespace Junction.Game.Tests.PowerUps;

@@ -1,4 +1,6 @@
+using Junction.Game.Levels;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 

@@ -1,7 +1,9 @@
 using Junction.Game.Online;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 using Junction.Game.UI;

@@ -1,4 +1,6 @@
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 
@@ -155,6 +157,32 @@ public sealed class MedalTests
     }
 
     // Every medal held and the chance forced to 100%, so each drawn bonus lands.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewMedalMarksThePauseButtonAndTheMedalsTabUntilThatTabOpens(bool fromAnEarlierRound)
+    {
+        using var game = new UiGame(fromAnEarlierRound ? new() { [SaveKeys.NewMedalUnlocked] = 1 } : null);
+        game.StartLevel(1);
+        game.Host.Step();
+        Assert.Equal(fromAnEarlierRound, game.IsShown(RoundUi.NewMedalBadge));
+        if (!fromAnEarlierRound)
+        {
+            game.Score(50);
+            game.Host.Step();
+            Assert.True(game.IsShown(RoundUi.NewMedalBadge));
+        }
+
+        Assert.True(game.Host.Click(RoundUi.PauseButton));
+        Assert.True(game.IsShown(PauseMenuUi.MedalsNewName));
+        Assert.True(game.Host.Click(PauseMenuUi.TabButtons[1]));
+        Assert.False(game.IsShown(PauseMenuUi.MedalsNewName));
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.NewMedalUnlocked));
+
+        Assert.True(game.Host.Click(RoundUi.ResumeButton));
+        Assert.False(game.IsShown(RoundUi.NewMedalBadge));
+    }
+
     private static Medals StartWithCertainBonus(UiGame game)
     {
         for (int n = 1; n <= 10; n++)

@@ -1,3 +1,4 @@
+using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.Collisions;

@@ -1,7 +1,9 @@
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Templates;
 
 namespace Junction.Game.Tests.Round;

@@ -6,6 +6,7 @@ using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.Collisions;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;

@@ -3,6 +3,7 @@ using Junction.Game.Levels;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Templates;

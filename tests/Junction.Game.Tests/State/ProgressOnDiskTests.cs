@@ -1,6 +1,7 @@
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Tests.State;
 

@@ -1,5 +1,6 @@
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.UI;
 

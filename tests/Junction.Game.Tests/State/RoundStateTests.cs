@@ -1,8 +1,10 @@
 using Junction.Game.Audio;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 
 namespace Junction.Game.Tests.State;

@@ -2,6 +2,7 @@ using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 using TutorialHints = Junction.Game.Tutorial.Tutorial;

@@ -3,6 +3,7 @@ using Junction.Game.Round;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;
 using Junction.Game.Round.Vehicles;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Session;
 using Junction.Game.Tutorial;

@@ -1,6 +1,7 @@
 using Junction.Game.Audio;
 using Junction.Game.Progression;
 using Junction.Game.Round;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 using Junction.Game.UI;

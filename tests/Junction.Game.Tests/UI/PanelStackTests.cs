@@ -1,5 +1,7 @@
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
 
@@ -49,7 +51,7 @@ public sealed class PanelStackTests
         Assert.True(game.Host.Click(PauseMenuUi.ShareButton));
         game.Step();
 
-        Junction.Game.Round.ScriptHolder.Get<Junction.Game.UI.PauseOverlay>()!.TogglePause();
+        Junction.Game.Round.ScriptHolder.Get<Junction.Game.Pausing.PauseOverlay>()!.TogglePause();
         game.Step(120);
 
         Assert.False(Shown(game, "PausedOverlay"));

@@ -1,6 +1,7 @@
 using Junction.Game.Round;
 using Junction.Game.Scenes;
 using Junction.Game.Tests.State;
+using Junction.Game.Turbo;
 using Junction.Game.UI;
 
 namespace Junction.Game.Tests.UI;

@@ -1,4 +1,6 @@
+using Junction.Game.Levels;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Platform.Services;
 using Junction.Platform.Services.GameServices;
 

@@ -1,4 +1,5 @@
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 using Junction.Platform.Services.GameServices;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Junction.Game.Levels;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Platform.Services.Database;
 
 namespace Junction.Game.Online.Leaderboards;

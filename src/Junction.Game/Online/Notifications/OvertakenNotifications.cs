@@ -1,5 +1,6 @@
 using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 using Junction.Platform.Services.Database;
 

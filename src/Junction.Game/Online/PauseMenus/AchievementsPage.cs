@@ -1,5 +1,7 @@
+using Junction.Game.Levels;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.Leaderboards;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
 using Junction.Game.UI;
 

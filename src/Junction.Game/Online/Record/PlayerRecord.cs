@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
+using Junction.Game.Pausing;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Platform.Services.Database;
 
 namespace Junction.Game.Online.Record;

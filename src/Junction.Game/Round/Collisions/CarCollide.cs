@@ -39,9 +39,8 @@ public sealed class CarCollide : Behaviour, IJoinsRound
             return;
         }
 
-        if (_round?.bomb is { } bomb && (canUseBomb || PowerUps.Bomb.CanAbsorbCrash) && transform.parent is { } self && other.transform.parent is { } them)
+        if (_round?.crashAbsorber is { } absorb && transform.parent is { } self && other.transform.parent is { } them && absorb(self.gameObject, them.gameObject))
         {
-            bomb.AbsorbCrash(self.gameObject, them.gameObject);
             return;
         }
 

@@ -1,4 +1,4 @@
-using Junction.Game.Progression;
+using Junction.Game.Saves;
 
 namespace Junction.Game.Round.State;
 

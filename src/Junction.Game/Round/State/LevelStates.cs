@@ -1,6 +1,4 @@
-using Junction.Game.Online;
-using Junction.Game.Online.Achievements;
-using Junction.Game.Progression;
+using Junction.Game.Levels;
 
 namespace Junction.Game.Round.State;
 
@@ -92,7 +90,6 @@ public sealed class LevelStates : Behaviour
     {
         Round = GameSession.Current.BeginRound();
         Round.ScoreChanged += _ => CheckHighScore();
-        Round.CrashHappened += UpdateDatabaseHiScore;
         Time.timeScale = 1f;
         ringTimer = 0f;
         newRecord = false;
@@ -112,22 +109,6 @@ public sealed class LevelStates : Behaviour
         {
             PlayerPrefs.SetInt(key, score);
             newRecord = true;
-        }
-    }
-
-    /// <summary>At the crash: submits the score to the level's leaderboard and a new best to the online record.</summary>
-    public void UpdateDatabaseHiScore()
-    {
-        LevelInfo? level = LevelTable.Find(CurrentLevel);
-        if (level == null)
-        {
-            return;
-        }
-
-        CloudManager.SubmitRound(level, score);
-        if (newRecord && FirebaseHandler.instance != null)
-        {
-            FirebaseHandler.instance.UpdateUserData(level.onlineScoreKey, score);
         }
     }
 

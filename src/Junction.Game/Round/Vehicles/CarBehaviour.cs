@@ -1,4 +1,3 @@
-using Junction.Game.Progression;
 using Junction.Game.Round.Lanes;
 using Junction.Game.Round.Spawning;
 using Junction.Game.Round.State;

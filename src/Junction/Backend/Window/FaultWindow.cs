@@ -21,16 +21,26 @@ internal static class FaultWindow
     private static readonly Color s_text = new(236, 240, 245, 255);
     private static readonly Color s_hint = new(150, 160, 176, 255);
 
-    /// <summary>Shows <paramref name="message"/> and returns when the window is closed (or after the frame limit of <paramref name="settings"/>).</summary>
-    public static void Show(string message, WindowSettings settings, EngineLog log)
+    /// <summary>
+    /// Shows <paramref name="message"/> and returns when the window is closed, when
+    /// <paramref name="quitAsked"/> says a quit was asked for (a signal), or after the frame limit
+    /// of <paramref name="settings"/>. The game's window, when it is already open (the fault came
+    /// while it opened), shows the message and is left for its owner to close: closing it and
+    /// opening another in the same process crashes the window library now and then.
+    /// </summary>
+    public static void Show(string message, WindowSettings settings, EngineLog log, Func<bool>? quitAsked = null)
     {
-        RaylibLog.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.Fullscreen)
+        bool ownWindow = !Raylib.IsWindowReady();
+        if (ownWindow)
         {
-            Raylib.ToggleBorderlessWindowed();
+            RaylibLog.RouteTo(log);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (settings.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
 
         Raylib.SetTargetFPS(30);
@@ -42,6 +52,7 @@ internal static class FaultWindow
             {
                 frames++;
                 last = Raylib.WindowShouldClose()
+                    || quitAsked?.Invoke() == true
                     || Raylib.GetKeyPressed() != 0
                     || Raylib.IsMouseButtonPressed(MouseButton.Left)
                     || frames >= settings.FrameLimit;
@@ -56,7 +67,10 @@ internal static class FaultWindow
             }
         }
 
-        Raylib.CloseWindow();
+        if (ownWindow)
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static void Draw(FontCache fonts, string message)

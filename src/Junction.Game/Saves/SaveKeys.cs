@@ -1,4 +1,4 @@
-namespace Junction.Game.Progression;
+namespace Junction.Game.Saves;
 
 /// <summary>
 /// Every key of the saved progress, in one place. Flags are ints (1 set, 0 or absent not set).

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Junction.Game.Levels;
+using Junction.Game.Online;
 using Junction.Game.Online.Leaderboards;
+using Junction.Game.Online.PauseMenus;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
-namespace Junction.Game.Online.PauseMenus;
+namespace Junction.Game.Pausing;
 
 /// <summary>
 /// The pause menu of a level: four pages (the round summary, the medals, the leaderboard and the
@@ -179,6 +183,7 @@ public sealed class PauseMenu : Behaviour
     {
         ShowTab(1);
         PlayerPrefs.SetInt(SaveKeys.NewMedalUnlocked, 0);
+        Medals.instance?.toggleIndicator();
         medalsPage?.Refresh();
     }
 

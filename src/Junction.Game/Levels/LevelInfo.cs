@@ -1,4 +1,4 @@
-namespace Junction.Game.Progression;
+namespace Junction.Game.Levels;
 
 /// <summary>One row of the level table: how a level is named, saved, ranked and opened.</summary>
 /// <param name="number">Level number, 1 to 5; also the scene's build index.</param>

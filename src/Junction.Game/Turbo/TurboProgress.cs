@@ -1,9 +1,10 @@
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
 using Junction.Game.Round.State;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
-namespace Junction.Game.Round.Turbo;
+namespace Junction.Game.Turbo;
 
 /// <summary>
 /// Turbo's unlock: the locked image and a progress bar until enough vehicles have scored over all

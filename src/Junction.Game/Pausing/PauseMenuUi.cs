@@ -1,5 +1,6 @@
 using System.Globalization;
 using Junction.Game.Audio;
+using Junction.Game.Levels;
 using Junction.Game.Online;
 using Junction.Game.Online.Achievements;
 using Junction.Game.Online.PauseMenus;
@@ -7,7 +8,7 @@ using Junction.Game.Progression;
 using Junction.Game.Round.State;
 using Junction.Game.UI;
 
-namespace Junction.Game.Scenes;
+namespace Junction.Game.Pausing;
 
 /// <summary>
 /// Builds a level's pause menu: a large panel over the dimmed round with four tabs along the top
@@ -52,6 +53,15 @@ public static class PauseMenuUi
     /// <summary>Name of the no-network pop-up's close button.</summary>
     public const string NoInternetCloseButton = "ButtonNoInternetOk";
 
+    /// <summary>Name of the leaderboard tab's "new" marker.</summary>
+    public const string LeaderboardNewName = "LeaderboardNew";
+
+    /// <summary>Name of the medals tab's new-medal badge.</summary>
+    public const string MedalsNewName = "MedalsNew";
+
+    /// <summary>Name of the menu's resume button.</summary>
+    public const string ResumeButton = "ButtonResume";
+
     /// <summary>Name of the loading mark.</summary>
     public const string LoadingMarkName = "LoadingMark";
 
@@ -84,7 +94,15 @@ public static class PauseMenuUi
 
         UiKit.SameSize(tabs);
 
-        menu.leaderboardIndicator = NewMarker(panel, new Vector2(136f + 112f, 292f));
+        menu.leaderboardIndicator = NewMarker(panel, LeaderboardNewName, new Vector2(136f + 112f, 292f));
+
+        // The medals tab says "new" while a medal earned since the page was last opened waits there.
+        GameObject newMedal = NewMarker(panel, MedalsNewName, new Vector2(-136f + 112f, 292f));
+        newMedal.SetActive(false);
+        if (scriptHolder.GetComponent<Medals>() is { } medals)
+        {
+            medals.newMedalIndicator = newMedal;
+        }
         menu.tabA = BuildSummary(panel, menu);
         menu.tabB = BuildMedals(panel, menu);
         menu.tabC = BuildLeaderboard(panel, menu);
@@ -93,7 +111,7 @@ public static class PauseMenuUi
         menu.tabC.SetActive(false);
         menu.tabD.SetActive(false);
 
-        Button resumeButton = UiKit.Button(panel, RoundUi.ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
+        Button resumeButton = UiKit.Button(panel, ResumeButton, "RESUME", "play", UiKit.Centre, new Vector2(-340f, -262f), new Vector2(320f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, resume, ButtonSound.Exit);
         UiKit.Stacked(ui.gameObject).firstFocus = resumeButton;
         Button retry = UiKit.Button(panel, RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-20f, -262f), new Vector2(260f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, menu.RetryLevel);
         Button leave = UiKit.Button(panel, MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(270f, -262f), new Vector2(280f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);
@@ -105,9 +123,9 @@ public static class PauseMenuUi
         return menu;
     }
 
-    private static GameObject NewMarker(Transform parent, Vector2 position)
+    private static GameObject NewMarker(Transform parent, string name, Vector2 position)
     {
-        Image marker = UiKit.Element(parent, "LeaderboardNew", UiKit.Centre, position, new Vector2(72f, 30f)).gameObject.AddComponent<Image>();
+        Image marker = UiKit.Element(parent, name, UiKit.Centre, position, new Vector2(72f, 30f)).gameObject.AddComponent<Image>();
         marker.color = new Color(0.9f, 0.2f, 0.25f);
         marker.cornerRadius = 15f;
         Text word = UiKit.Term(marker.transform, "Label", "NEW", 18, UiKit.Centre, Vector2.Zero, new Vector2(64f, 26f), onPanel: true);

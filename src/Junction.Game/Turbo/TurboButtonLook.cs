@@ -1,7 +1,7 @@
 using Junction.Game.Round.State;
 using Junction.Game.UI;
 
-namespace Junction.Game.Round.Turbo;
+namespace Junction.Game.Turbo;
 
 /// <summary>The turbo button shows its state: light while off, the accent colour with a white icon while turbo runs.</summary>
 public sealed class TurboButtonLook : Behaviour

@@ -1,4 +1,6 @@
-namespace Junction.Game.Round.State;
+using Junction.Game.Round.State;
+
+namespace Junction.Game.Pausing;
 
 /// <summary>
 /// The player's own pause: one hold on the round, taken and given back by the pause button, Esc

@@ -1,6 +1,6 @@
 using Junction.Game.Round.State;
 
-namespace Junction.Game.Round.Turbo;
+namespace Junction.Game.Turbo;
 
 /// <summary>The floating turbo word: it grows a little each frame and fades out over three seconds of game time.</summary>
 public sealed class TurboText : Behaviour

@@ -1,6 +1,7 @@
+using Junction.Game.Round;
 using Junction.Game.Round.State;
 
-namespace Junction.Game.Round.Turbo;
+namespace Junction.Game.Turbo;
 
 /// <summary>
 /// The pulse over the screen while turbo is on: the image's alpha rises from 0 to 0.5 and back once

@@ -2,7 +2,7 @@ using System.Collections;
 using Junction.Game.Round;
 using Junction.Game.Round.State;
 
-namespace Junction.Game.UI;
+namespace Junction.Game.Turbo;
 
 /// <summary>Four images lit one after another, a fifth of a second each, while the round is in turbo.</summary>
 public sealed class FlashingImage : Behaviour

@@ -1,7 +1,7 @@
 using Junction.Game.Online.PauseMenus;
 using Junction.Game.Round.State;
 
-namespace Junction.Game.UI;
+namespace Junction.Game.Pausing;
 
 /// <summary>
 /// The player's own pause: the pause button and the Esc key take or give back the player's hold on

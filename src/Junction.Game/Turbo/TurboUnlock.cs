@@ -1,8 +1,9 @@
 using Junction.Game.PowerUps;
 using Junction.Game.Progression;
+using Junction.Game.Saves;
 using Junction.Game.UI;
 
-namespace Junction.Game.Round.Turbo;
+namespace Junction.Game.Turbo;
 
 /// <summary>
 /// The turbo unlock that two components carry, each with its own amount, on the one key

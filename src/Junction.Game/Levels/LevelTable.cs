@@ -1,4 +1,6 @@
-namespace Junction.Game.Progression;
+using Junction.Game.Saves;
+
+namespace Junction.Game.Levels;
 
 /// <summary>
 /// The five levels of the game and the rules that open them: the one list of what levels exist,
