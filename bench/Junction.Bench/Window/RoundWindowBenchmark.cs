@@ -13,7 +13,9 @@ namespace Junction.Bench.Window;
 /// maximum of the update, the draw (timed up to the buffer swap) and the frame, with the vehicles
 /// on screen. <c>--busy</c> speeds the spawners up and lets vehicles pass through each other, for
 /// the round of 30 or more vehicles the headless round benchmark measures. <c>--bomb</c> sets a bomb
-/// off every four seconds and gives the frames of the explosions (the 1.5 s after each) apart. Figures only.
+/// off every four seconds and gives the frames of the explosions (the 1.5 s after each) apart. The
+/// meshes as they stand after the batched run are then drawn by a bare raylib loop, one call each,
+/// for the ratio of the two. Figures only.
 /// </summary>
 public static class RoundWindowBenchmark
 {
@@ -93,6 +95,9 @@ public static class RoundWindowBenchmark
             int culled = scene.ObjectsCulled;
             int vertices = scene.BatchedVertices;
             int sceneCalls = scene.DrawCalls;
+
+            // The same meshes as they stand at the end of the batched run, drawn by a bare raylib loop.
+            FrameSamples bare = WindowFrameBenchmark.RunBare(engine, frames, raylibShapes: false);
             vehicles = 0;
             counted = 0;
             scene.Batching = false;
@@ -118,6 +123,14 @@ public static class RoundWindowBenchmark
             {
                 Console.WriteLine($"bombs: {load.Uses} set off in all, {load.Bombed} vehicles bombed; {blasts.Count} batched frames within 1.5 s of a blast");
                 FrameSamples.Line("batched blast frame", blasts);
+            }
+
+            FrameSamples.Line("bare draw", bare.Draw);
+            double bareP99 = FrameSamples.Stat(bare.Draw, 0.99);
+            Console.WriteLine($"ratio batched draw / bare draw: median {FrameSamples.Stat(batched.Draw, 0.5) / FrameSamples.Stat(bare.Draw, 0.5):0.00}, p99 {FrameSamples.Stat(batched.Draw, 0.99) / bareP99:0.00}; batched frame / bare draw p99 {FrameSamples.Stat(batched.Frame, 0.99) / bareP99:0.00}   (goal: at most 1.30)");
+            if (bombs && blasts.Count > 0)
+            {
+                Console.WriteLine($"ratio batched blast frame / bare draw, p99: {FrameSamples.Stat(blasts, 0.99) / bareP99:0.00}");
             }
 
             Console.WriteLine($"batched frame p99 {FrameSamples.Stat(batched.Frame, 0.99):0.00} ms   (goal: within 16.7 ms)");

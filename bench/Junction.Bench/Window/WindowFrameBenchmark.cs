@@ -161,7 +161,7 @@ public static class WindowFrameBenchmark
     /// sorting, no look-ups. With <paramref name="raylibShapes"/> the unit shapes are raylib's own
     /// (what the renderer drew before it built its own, lighter ones), else the renderer's.
     /// </summary>
-    private static unsafe FrameSamples RunBare(Engine engine, int frames, bool raylibShapes)
+    internal static unsafe FrameSamples RunBare(Engine engine, int frames, bool raylibShapes)
     {
         using var cache = new MeshCache(null);
         var own = new Dictionary<PrimitiveType, Raylib_cs.Mesh>();

@@ -3,7 +3,17 @@ namespace Junction.Platform;
 /// <summary>A box volume of <see cref="size"/> about <see cref="Collider.center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ForgetSweptShape();
+        }
+    }
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {

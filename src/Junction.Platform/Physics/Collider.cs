@@ -10,8 +10,25 @@ public abstract class Collider : Behaviour
     /// <summary>Triggers report overlaps and are ignored by taps.</summary>
     public bool isTrigger { get; set; }
 
+    private Vector3 _center;
+
+    // The volume the last physics step worked out, and the pose of the transform it was worked
+    // out for: most colliders of a scene stand still, and those keep it instead of working it out
+    // again in every step. A change of the volume's own size or centre forgets it.
+    private ColliderShape _sweptShape;
+    private Transform? _sweptTransform;
+    private int _sweptVersion;
+
     /// <summary>The centre of the volume in the object's local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ForgetSweptShape();
+        }
+    }
 
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
@@ -42,6 +59,26 @@ public abstract class Collider : Behaviour
 
     /// <summary>Writes the volume in world space as it stands now into a slot of the physics step.</summary>
     internal virtual void WriteShape(ref ColliderShape shape) => shape = ComputeShape();
+
+    /// <summary>Writes the volume for the trigger sweep: the last one again when neither the transform nor the volume changed since.</summary>
+    internal void WriteSweptShape(ref ColliderShape shape)
+    {
+        Transform t = transform;
+        int version = t.version;
+        if (ReferenceEquals(t, _sweptTransform) && version == _sweptVersion)
+        {
+            shape = _sweptShape;
+            return;
+        }
+
+        WriteShape(ref shape);
+        _sweptShape = shape;
+        _sweptTransform = t;
+        _sweptVersion = version;
+    }
+
+    /// <summary>Makes the next sweep work the volume out afresh (its size changed).</summary>
+    protected void ForgetSweptShape() => _sweptTransform = null;
 
     /// <summary>The volume in world space as it stands now.</summary>
     internal virtual ColliderShape ComputeShape()

@@ -3,7 +3,17 @@ namespace Junction.Platform;
 /// <summary>A sphere of <see cref="radius"/> about <see cref="Collider.center"/>, scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ForgetSweptShape();
+        }
+    }
 
     /// <summary>The sphere in world space.</summary>
     public (Vector3 Centre, float Radius) WorldSphere

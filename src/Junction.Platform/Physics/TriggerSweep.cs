@@ -198,7 +198,7 @@ internal sealed class TriggerSweep
                 continue;
             }
 
-            c.WriteShape(ref shape);
+            c.WriteSweptShape(ref shape);
             shape.Collider = c;
             shape.IsTrigger = c.isTrigger;
             shape.Skip = false;

@@ -133,9 +133,13 @@ public sealed class DecorationTests
         game.StartLevel(1);
         EffectTemplates.Register(game.Engine);
         GameObject sparkle = game.Engine.Instantiate(game.Engine.FindTemplate(EffectTemplates.Sparkle)!, Vector3.Zero, Quaternion.Identity);
-        game.Host.Step();
+        StepAndDraw(game.Engine, 1);
         Vector3 start = sparkle.transform.localScale;
-        game.Host.Step(20);
+        StepAndDraw(game.Engine, 18);
+
+        // A draw after two frames run catches up on both.
+        game.Host.Step(2);
+        game.Engine.PrepareDraw();
 
         Assert.Equal(start.X - (20 * Sparkle_Behaviour_3D.Shrink), sparkle.transform.localScale.X, 4);
         Vector3 glint = sparkle.transform.GetChild(1).localScale;

@@ -9,7 +9,7 @@ namespace Junction.Game.Tests;
 public sealed class ReusedCopyTests
 {
     // Identity and caches of the engine, which a new copy has anew by design.
-    private static readonly HashSet<string> s_engineOwn = ["physicsIndex", "registryIndex", "_worldStamp", "_parentStampSeen", "_localToWorld", "_worldRotation", "_localChanged"];
+    private static readonly HashSet<string> s_engineOwn = ["physicsIndex", "registryIndex", "_sweptShape", "_sweptTransform", "_sweptVersion", "_worldStamp", "_parentStampSeen", "_localToWorld", "_worldRotation", "_localChanged"];
 
     public static TheoryData<string> ReusedTemplates()
     {

@@ -144,6 +144,53 @@ public sealed class TriggerTests : EngineTestBase
         Assert.Equal(0, Probe.Count("NearMiss", "Exit:Collision"));
     }
 
+    public enum Change
+    {
+        Size,
+        Centre,
+        Radius,
+        Parent,
+    }
+
+    [Theory]
+    [InlineData(Change.Size)]
+    [InlineData(Change.Centre)]
+    [InlineData(Change.Radius)]
+    [InlineData(Change.Parent)]
+    public void AVolumeStandingStillIsSeenAgainOnceItsSizeOrItsParentChanges(Change change)
+    {
+        // Standing still for some steps first, so that the sweep would have kept the old volume.
+        var holder = new GameObject("Holder");
+        Probe sensor = MakeProbe("Sensor");
+        sensor.transform.SetParent(holder.transform, false);
+        BoxCollider box = AddBox(sensor.gameObject, Vector3.One, trigger: true);
+        SphereCollider ball = MakeProbe("Ball", new Vector3(3f, 0f, 0f)).gameObject.AddComponent<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = 0.4f;
+        Engine.Step(3);
+        Assert.Equal(0, Probe.Count("Sensor", "Enter:Ball"));
+
+        switch (change)
+        {
+            case Change.Size:
+                box.size = new Vector3(6f, 1f, 1f);
+                break;
+            case Change.Centre:
+                box.center = new Vector3(2.5f, 0f, 0f);
+                break;
+            case Change.Radius:
+                ball.radius = 2.8f;
+                break;
+            case Change.Parent:
+                holder.transform.position = new Vector3(2.5f, 0f, 0f);
+                break;
+        }
+
+        Engine.Step();
+
+        Assert.Equal(1, Probe.Count("Sensor", "Enter:Ball"));
+    }
+
     [Fact]
     public void DestroyInsideAnEnterHandlerSilencesTheRestOfThatStep()
     {
