@@ -136,23 +136,48 @@ public sealed class DataFileFamilyTests : IDisposable
             return;
         }
 
-        // The aside is named by the second; a folder, a file and a link take the names of the
-        // seconds the open may fall in.
+        // The aside is named by the second; a folder, a file or a link takes the name of each
+        // second the open may fall in, on a slow machine too.
         string path = _folder.PathOf(store.FileName);
         DateTime now = DateTime.UtcNow;
-        string[] taken = [.. Enumerable.Range(0, 3).Select(s => $"{path}.corrupt-{now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}")];
-        Directory.CreateDirectory(taken[0]);
-        File.WriteAllText(taken[1], "an earlier aside");
-        File.CreateSymbolicLink(taken[2], _folder.PathOf("nowhere"));
+        string[] taken = [.. Enumerable.Range(0, 12).Select(s => $"{path}.corrupt-{now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}")];
+        for (int i = 0; i < taken.Length; i++)
+        {
+            switch (i % 3)
+            {
+                case 0:
+                    Directory.CreateDirectory(taken[i]);
+                    break;
+                case 1:
+                    File.WriteAllText(taken[i], "an earlier aside");
+                    break;
+                default:
+                    File.CreateSymbolicLink(taken[i], _folder.PathOf("nowhere"));
+                    break;
+            }
+        }
+
         File.WriteAllText(path, store.Duplicated);
 
         (Exception? thrown, string log) = Open(store);
 
         Assert.Null(thrown);
-        Assert.True(Directory.Exists(taken[0]));
-        Assert.Empty(Directory.GetFileSystemEntries(taken[0]));
-        Assert.Equal("an earlier aside", File.ReadAllText(taken[1]));
-        Assert.Equal(_folder.PathOf("nowhere"), new FileInfo(taken[2]).LinkTarget);
+        for (int i = 0; i < taken.Length; i++)
+        {
+            switch (i % 3)
+            {
+                case 0:
+                    Assert.Empty(Directory.GetFileSystemEntries(taken[i]));
+                    break;
+                case 1:
+                    Assert.Equal("an earlier aside", File.ReadAllText(taken[i]));
+                    break;
+                default:
+                    Assert.Equal(_folder.PathOf("nowhere"), new FileInfo(taken[i]).LinkTarget);
+                    break;
+            }
+        }
+
         string aside = Assert.Single(Directory.GetFiles(_folder.Root, store.FileName + ".corrupt-*-*"));
         Assert.Equal(store.Duplicated, File.ReadAllText(aside));
         Assert.Contains(aside, log);
