@@ -12,7 +12,7 @@ namespace Junction.Game.PowerUps;
 /// power-up to unlock after 150 score changes, and its own copy of the turbo unlock.
 /// </summary>
 /// <remarks>Known elsewhere by its older name <c>BuffSystem</c>.</remarks>
-public sealed class PowerUpSystem : Behaviour
+public sealed partial class PowerUpSystem : Behaviour
 {
     /// <summary>Score changes, counted over all rounds, that earn the choice of a further power-up.</summary>
     public const int UnlockChoiceAt = 150;
@@ -96,8 +96,6 @@ public sealed class PowerUpSystem : Behaviour
     /// <summary>Runs when the menu's start control has closed the menu and the round goes on.</summary>
     public Action? onRoundStarted;
 
-
-
     /// <summary>Turbo is unlocked; mirrors "TurboButtonEnabled".</summary>
     public bool turboButtonEnabled;
 
@@ -178,7 +176,6 @@ public sealed class PowerUpSystem : Behaviour
 
     /// <summary>The round state.</summary>
     public LevelStates? levelStatesScript;
-
 
     /// <summary>The bomb.</summary>
     public Bomb? bombScript;
@@ -286,73 +283,6 @@ public sealed class PowerUpSystem : Behaviour
     public void UnlockTurboButton() =>
         turboButtonEnabled = TurboUnlock.TryUnlock(turboButtonEnabled, TurboUnlockAmount, turboButton, turboButtonLocked, popUpTurboMode, levelUIScript);
 
-    /// <summary>Counts a score change towards the next unlock and opens the choice at 150.</summary>
-    public void UnlockPowerUpChoice()
-    {
-        if (bombEnabled && boostEnabled && roadBlockEnabled)
-        {
-            return;
-        }
-
-        int counter = PlayerPrefs.GetInt(SaveKeys.UnlockCounter) + 1;
-        PlayerPrefs.SetInt(SaveKeys.UnlockCounter, counter);
-        if (counter < UnlockChoiceAt)
-        {
-            return;
-        }
-
-        popUpPowerUpChoice?.SetActive(true);
-
-        bombUnlockSection?.SetActive(!bombEnabled);
-        boostUnlockSection?.SetActive(!boostEnabled);
-        roadBlockUnlockSection?.SetActive(!roadBlockEnabled);
-        WriteMenuCounts();
-        levelUIScript?.ScreenFlash();
-    }
-
-    /// <summary>Unlocks and equips the power-up whose option was pressed, and closes the choice.</summary>
-    public void TogglePowerUpChoice()
-    {
-        switch (SelectedName())
-        {
-            case ChoiceBomb:
-                PlayerPrefs.SetInt(SaveKeys.BombEnabled, 1);
-                bombEnabled = true;
-                bombSection?.SetActive(true);
-                Bomb.bombs = Unlocked(SaveKeys.Bombs, displayBombAmount, bombScript);
-                Equip(bomb: true, boost: false, roadBlock: false);
-                bombScript?.UpdateBombStatus();
-                emptyPowerUpSlot?.SetActive(false);
-                powerUpPerksScript?.CheckForBombPerk1();
-                break;
-            case ChoiceBoost:
-                PlayerPrefs.SetInt(SaveKeys.BoostEnabled, 1);
-                boostEnabled = true;
-                boostSection?.SetActive(true);
-                Boost.boosts = Unlocked(SaveKeys.Boosts, displayBoostAmount, boostScript);
-                Equip(bomb: false, boost: true, roadBlock: false);
-                boostScript?.UpdateBoostStatus();
-                emptyPowerUpSlot?.SetActive(false);
-                powerUpPerksScript?.CheckForBoostPerk1();
-                break;
-            case ChoiceRoadBlock:
-                PlayerPrefs.SetInt(SaveKeys.RoadBlockEnabled, 1);
-                roadBlockEnabled = true;
-                roadBlockSection?.SetActive(true);
-                RoadBlock.roadBlocks = Unlocked(SaveKeys.RoadBlocks, displayRoadBlockAmount, roadBlockScript);
-                Equip(bomb: false, boost: false, roadBlock: true);
-                roadBlockScript?.UpdateRoadBlockStatus();
-                emptyPowerUpSlot?.SetActive(false);
-                powerUpPerksScript?.CheckForRoadBlockPerk1();
-                break;
-        }
-
-        PlayerPrefs.SetInt(SaveKeys.UnlockCounter, 0);
-        PlayerPrefs.SetInt(SaveKeys.PowerUpsUnlocked, 1);
-        popUpPowerUpChoice?.SetActive(false);
-        UpdatePowerUpAmounts();
-    }
-
     /// <summary>Equips the power-up named by the pressed control (nothing for any other name) and opens the menu if closed.</summary>
     public void TogglePowerUpMenu()
     {
@@ -420,7 +350,6 @@ public sealed class PowerUpSystem : Behaviour
     /// <summary>The power-up equipped now: "bomb", "boost", "roadBlock", or null.</summary>
     public static string? EquippedName => bombEquipped ? "bomb" : boostEquipped ? "boost" : roadBlockEquipped ? "roadBlock" : null;
 
-
     private void Equip(bool bomb, bool boost, bool roadBlock)
     {
         bombEquipped = bomb;
@@ -438,14 +367,6 @@ public sealed class PowerUpSystem : Behaviour
         }
 
         return enabled;
-    }
-
-    private static int Unlocked(string countKey, Text? menuCount, PowerUp? powerUp)
-    {
-        PlayerPrefs.SetInt(countKey, RefillAmount);
-        SetCount(menuCount, RefillAmount);
-        SetCount(powerUp?.displayAmount, RefillAmount);
-        return RefillAmount;
     }
 
     private void WriteMenuCounts()
