@@ -5,7 +5,9 @@ namespace Junction.Desktop.Tests.Support;
 /// <summary>Runs the built game as its own process, optionally under a virtual display.</summary>
 internal static class GameProcess
 {
+    private const string AuthFileOption = "-f";
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
+    private static int s_authFiles;
 
     /// <summary>The result of one run.</summary>
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -32,7 +34,7 @@ internal static class GameProcess
         if (FindOnPath("xvfb-run") != null)
         {
             // A private server per run keeps the picture independent of the desktop's size and depth.
-            return ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"];
+            return XvfbRun(width, height);
         }
 
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -88,8 +90,16 @@ internal static class GameProcess
             info.Environment[name] = value;
         }
 
+        int auth = command.IndexOf(AuthFileOption);
+        string? authFile = command[0] == "xvfb-run" && auth > 0 ? command[auth + 1] : null;
+        if (authFile != null)
+        {
+            // Made empty beforehand, as xvfb-run does with its own, so that xauth does not warn.
+            File.WriteAllBytes(authFile, []);
+        }
+
         Process process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
-        return new RunningGame(process, game, string.Join(' ', args), s_timeout);
+        return new RunningGame(process, game, string.Join(' ', args), s_timeout, authFile);
     }
 
     /// <summary>
@@ -136,7 +146,18 @@ internal static class GameProcess
             {steps}
             wait $GAME
             """;
-        return Run(["-c", script], ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24", "bash"], direct: true);
+        return Run(["-c", script], [.. XvfbRun(width, height), "bash"], direct: true);
+    }
+
+    // xvfb-run given an authority file of ours makes no folder of its own: when removing that
+    // folder fails it exits before stopping its server, and the orphaned Xvfb keeps every file
+    // it inherited open, the test run's output pipes among them. The file goes with the run.
+    private static string[] XvfbRun(int width, int height)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "junction-xauth");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, $"{Environment.ProcessId}-{Interlocked.Increment(ref s_authFiles)}");
+        return ["xvfb-run", "-a", AuthFileOption, file, "-s", $"-screen 0 {width}x{height}x24"];
     }
 
     /// <summary>Why a run driven by <see cref="RunDriven"/> cannot be made here, or null when it can.</summary>

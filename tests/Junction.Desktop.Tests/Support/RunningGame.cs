@@ -11,9 +11,11 @@ internal sealed class RunningGame : IDisposable
     private readonly TimeSpan _timeout;
     private readonly Task<string> _output;
     private readonly Task<string> _error;
+    private readonly string? _authFile;
 
-    public RunningGame(Process process, string game, string what, TimeSpan timeout)
+    public RunningGame(Process process, string game, string what, TimeSpan timeout, string? authFile = null)
     {
+        _authFile = authFile;
         _process = process;
         _game = game;
         _what = what;
@@ -52,6 +54,10 @@ internal sealed class RunningGame : IDisposable
         }
 
         _process.Dispose();
+        if (_authFile != null)
+        {
+            File.Delete(_authFile);
+        }
     }
 
     // The process started, or the first one below it that runs the game.
