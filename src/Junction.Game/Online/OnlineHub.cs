@@ -26,8 +26,8 @@ public sealed class OnlineHub : Behaviour
     /// <inheritdoc cref="PlayerRecord.DefaultName"/>
     public const string DefaultName = PlayerRecord.DefaultName;
 
-    /// <inheritdoc cref="PlayerRecord.PlayersNode"/>
-    public const string PlayersNode = PlayerRecord.PlayersNode;
+    /// <inheritdoc cref="RecordFields.PlayersNode"/>
+    public const string PlayersNode = RecordFields.PlayersNode;
 
     /// <inheritdoc cref="ScoreShares.DefaultLinkPrefix"/>
     public const string DefaultLinkPrefix = ScoreShares.DefaultLinkPrefix;
@@ -249,20 +249,20 @@ public sealed class OnlineHub : Behaviour
     /// <inheritdoc cref="PlayerRecord.Clear"/>
     public void ResetPlayer(bool resetall) => Record.Clear(resetall);
 
-    /// <inheritdoc cref="PlayerRecord.MedalsEntry"/>
-    public static string GetMedalsEntry() => PlayerRecord.MedalsEntry();
+    /// <inheritdoc cref="RecordFields.MedalsEntry"/>
+    public static string GetMedalsEntry() => RecordFields.MedalsEntry();
 
-    /// <inheritdoc cref="PlayerRecord.SlotOf"/>
-    public static int GetHighScoreTableArrayPos(string k) => PlayerRecord.SlotOf(k);
+    /// <inheritdoc cref="RecordFields.SlotOf"/>
+    public static int GetHighScoreTableArrayPos(string k) => RecordFields.SlotOf(k);
 
-    /// <inheritdoc cref="PlayerRecord.OnlineKey"/>
-    public static string OnlineKey(int slot) => PlayerRecord.OnlineKey(slot);
+    /// <inheritdoc cref="RecordFields.OnlineKey"/>
+    public static string OnlineKey(int slot) => RecordFields.OnlineKey(slot);
 
-    /// <inheritdoc cref="PlayerRecord.LocalBestKey"/>
-    public static string LocalBestKey(int slot) => PlayerRecord.LocalBestKey(slot);
+    /// <inheritdoc cref="RecordFields.LocalBestKey"/>
+    public static string LocalBestKey(int slot) => RecordFields.LocalBestKey(slot);
 
-    /// <inheritdoc cref="PlayerRecord.RecordPath"/>
-    public static string? RecordPath(string id, string? child = null) => PlayerRecord.RecordPath(id, child);
+    /// <inheritdoc cref="RecordFields.RecordPath"/>
+    public static string? RecordPath(string id, string? child = null) => RecordFields.RecordPath(id, child);
 
     /// <inheritdoc cref="SignInFlow.Setup"/>
     public void Setup() => SignIn.Setup();

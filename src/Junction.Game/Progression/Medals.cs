@@ -53,6 +53,9 @@ public sealed partial class Medals : Behaviour
     /// <summary>In-memory copy of the ten saved flags, index 0 = medal 1.</summary>
     public bool[] hasMedal = new bool[Count];
 
+    /// <summary>The number of the medal this round earned last (1 to 10), 0 while it has earned none.</summary>
+    public int lastEarned;
+
     /// <summary>The medal pop-up (carries <see cref="MedalPopUp"/>).</summary>
     public GameObject? popUp;
 
@@ -223,6 +226,7 @@ public sealed partial class Medals : Behaviour
         PlayerPrefs.SetInt(key, 1);
         FirebaseHandler.instance?.UpdateUserData(key, 1);
         hasMedal[number - 1] = true;
+        lastEarned = number;
         if (popUpText != null)
         {
             popUpText.text = Localized.Get(DescriptionTermOf(number));

@@ -43,6 +43,9 @@ internal static class GameOverUi
         unlock.color = UiKit.Accent;
         hub.unlockLevelTXT = unlock.gameObject;
         unlock.gameObject.SetActive(false);
+        Text medal = UiKit.Label(panel, "GameOverMedal", string.Empty, UiKit.SizeOf(TextRole.Body), UiKit.Centre, new Vector2(0f, -116f), new Vector2(540f, 32f), onPanel: true);
+        medal.color = UiKit.MutedInkColor;
+        medal.gameObject.AddComponent<GameOverMedal>().text = medal;
 
         Button retry = UiKit.Button(panel, RoundUi.RetryButton, "RETRY", "retry", UiKit.Centre, new Vector2(-136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Primary, hub.RetryLevel);
         Button menu = UiKit.Button(panel, RoundUi.MainMenuButton, "MAIN MENU", "home", UiKit.Centre, new Vector2(136f, -176f), new Vector2(252f, UiKit.ButtonHeight), UiKit.ButtonStyle.Secondary, hub.LoadMainMenu, ButtonSound.Exit);

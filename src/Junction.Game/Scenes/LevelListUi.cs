@@ -108,18 +108,18 @@ public static class LevelListUi
 
         RectTransform locked = UiKit.Fill(t, "Locked");
         // Every locked card tells its criteria; the buttons below them are the quicker ways in.
-        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 8f), 28f, UiKit.MutedInkColor);
-        panel.criteria1TXT = Line(locked.transform, "Criteria1", -30f, 44f, 17);
-        panel.criteria2TXT = Line(locked.transform, "Criteria2", -66f, 24f, 16);
-        panel.progressTXT = Line(locked.transform, "Progress", -90f, 22f, 16);
+        UiKit.Icon(locked.transform, "Lock", "lock", UiKit.Centre, new Vector2(0f, 10f), 28f, UiKit.MutedInkColor);
+        panel.criteria1TXT = Line(locked.transform, "Criteria1", -28f, 44f, 17);
+        panel.criteria2TXT = Line(locked.transform, "Criteria2", -62f, 24f, 16);
+        panel.progressTXT = Line(locked.transform, "Progress", -84f, 22f, 16);
         panel.progressTXT.color = UiKit.MutedInkColor;
         if (panel.shareToUnlock)
         {
-            Button share = UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -124f), new Vector2(196f, 48f), UiKit.ButtonStyle.Primary, panel.Share);
+            Button share = UiKit.Button(locked.transform, ShareButton(level), "SHARE", "share", UiKit.Centre, new Vector2(0f, -118f), new Vector2(196f, 48f), UiKit.ButtonStyle.Primary, panel.Share);
             words.Add(share.transform.Find("Label")!.GetComponent<Text>()!);
         }
 
-        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -182f), new Vector2(196f, 52f), UiKit.ButtonStyle.Secondary, () =>
+        Button watch = UiKit.Button(locked.transform, WatchAdButton(level), "WATCH AD", "video", UiKit.Centre, new Vector2(0f, -184f), new Vector2(196f, 52f), UiKit.ButtonStyle.Secondary, () =>
         {
             panel.WatchRewardLevelAd(level);
             RoundEndHub.instance?.WatchRewardAd();

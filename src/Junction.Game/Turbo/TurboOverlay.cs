@@ -38,7 +38,8 @@ public sealed class TurboOverlay : Behaviour
     /// <inheritdoc/>
     public override void Update()
     {
-        value = levelStatesScript != null && levelStatesScript.turbo ? Mathf.PingPong(Time.time, 0.5f) : 0f;
+        // The pulse never fades out whole, so the frame stays in sight against the grass while turbo is on.
+        value = levelStatesScript != null && levelStatesScript.turbo ? 0.35f + Mathf.PingPong(Time.time, 0.5f) : 0f;
         if (_image != null && _image.color.a != value)
         {
             _image.color = color with { a = value };

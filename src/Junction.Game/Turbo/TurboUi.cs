@@ -55,13 +55,21 @@ public static class TurboUi
         // A frame of four bands round the screen rather than a wash over the traffic.
         Canvas canvas = UiKit.Canvas("TurboCanvas", -2);
         var glow = new Color(1f, 0.58f, 0.12f);
-        (Vector2 Min, Vector2 Max)[] bands = [(new(0f, 1f), new(1f, 1f)), (new(0f, 0f), new(1f, 0f)), (new(0f, 0f), new(0f, 1f)), (new(1f, 0f), new(1f, 1f))];
+        // Each band lies wholly inside its edge (the pivot on the edge), wide enough to read over the grass.
+        (Vector2 Min, Vector2 Max, Vector2 Pivot)[] bands =
+        [
+            (new(0f, 1f), new(1f, 1f), new(0.5f, 1f)),
+            (new(0f, 0f), new(1f, 0f), new(0.5f, 0f)),
+            (new(0f, 0f), new(0f, 1f), new(0f, 0.5f)),
+            (new(1f, 0f), new(1f, 1f), new(1f, 0.5f)),
+        ];
         for (int i = 0; i < bands.Length; i++)
         {
             RectTransform band = UiKit.Element(canvas.transform, "TurboPulse" + i.ToString(CultureInfo.InvariantCulture), UiKit.Centre, Vector2.Zero, Vector2.Zero);
             band.anchorMin = bands[i].Min;
             band.anchorMax = bands[i].Max;
-            band.sizeDelta = i < 2 ? new Vector2(0f, 36f) : new Vector2(36f, 0f);
+            band.pivot = bands[i].Pivot;
+            band.sizeDelta = i < 2 ? new Vector2(0f, 28f) : new Vector2(28f, 0f);
             Image image = band.gameObject.AddComponent<Image>();
             image.color = glow with { a = 0f };
             image.raycastTarget = false;

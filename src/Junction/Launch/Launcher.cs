@@ -139,8 +139,18 @@ internal static class Launcher
     private static int RunWindow(Engine engine, GameWindow window, TextWriter error)
     {
         int code = window.Run(error);
+        LogQuit(engine);
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);
         return code;
+    }
+
+    // A recording replayed for this many frames ends where the quit left the game.
+    private static void LogQuit(Engine engine)
+    {
+        if (engine.quitRequested)
+        {
+            engine.Log.Info($"The game quits after frame {engine.frameCount}.");
+        }
     }
 
     /// <summary>Sets the game up in the engine: its data, its scenes, the first scene (or the renderer's demo).</summary>
@@ -204,6 +214,7 @@ internal static class Launcher
 
         // The figures are taken before the online work settles, which is not simulation.
         string? figures = stats ? meter.ToJson() : null;
+        LogQuit(engine);
 
         // The run's online work, completions included, gets its few seconds before the report.
         OnlineServices.current?.Settle(engine, OnlineSettle.ExitLimit);

@@ -118,7 +118,7 @@ internal sealed class QuitSignals : IDisposable
         _posted = true;
         engine.MainThread.Post(() =>
         {
-            engine.Log.Info($"{signal} asked the game to quit; it quits after frame {engine.frameCount}.");
+            engine.Log.Info($"{signal} asked the game to quit in frame {engine.frameCount}.");
             engine.quitRequested = true;
         });
     }

@@ -40,7 +40,7 @@ internal static partial class SignalledRound
     /// <summary>The run's log as far as it is written.</summary>
     public static string Log(TempFolder folder) => Shared(folder.PathOf("data", "junction.log"));
 
-    /// <summary>The frame after which a signal's quit was taken, once the log says so.</summary>
+    /// <summary>The last frame the game ran before it quit, once the log says so.</summary>
     public static long? QuitFrame(string log) => QuitLine().Match(log) is { Success: true } m ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
 
     /// <summary>The lifetime count of scored vehicles in the store of <paramref name="dataFolder"/>.</summary>
@@ -84,6 +84,6 @@ internal static partial class SignalledRound
         }
     }
 
-    [GeneratedRegex(@"asked the game to quit; it quits after frame (\d+)\.")]
+    [GeneratedRegex(@"The game quits after frame (\d+)\.")]
     private static partial Regex QuitLine();
 }

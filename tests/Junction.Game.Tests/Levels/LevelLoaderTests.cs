@@ -124,6 +124,7 @@ public sealed class LevelLoaderTests
         { "a lane without points", l => Lane(l, 0).Remove("points"), ["lane 'Path0' points", "is missing"] },
         { "a spawner without lanes", l => l["spawners"]!["cars"]!.AsObject().Remove("lanes"), ["spawners.cars.lanes", "is missing"] },
         { "a spawner without templates", l => l["spawners"]!["cars"]!.AsObject().Remove("templates"), ["spawners.cars.templates", "is missing"] },
+        { "a decoration that is a number", l => l["decoration"] = new JsonArray(7), ["decoration[0]", "7 is not an object"] },
         { "an unknown kind of decoration", l => l["decoration"] = new JsonArray(new JsonObject { ["type"] = "castle", ["position"] = Point(20, 20) }), ["decoration[0].type", "'castle' is not a kind of decoration"] },
     };
 
@@ -262,7 +263,7 @@ public sealed class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData("{ \"name\": ", "is not valid JSON")]
+    [InlineData("{\n  \"name\": \"A\"\n  \"camera\": {}\n}", "line 3: is not valid JSON")]
     [InlineData("[]", "the file: [] is not an object")]
     public void TextThatIsNotALevelNamesTheFile(string text, string problem)
     {

@@ -10,6 +10,23 @@ namespace Junction.Game.Tests.UI;
 
 public sealed class GameOverScreenTests
 {
+    [Theory]
+    [InlineData(49, "")]
+    [InlineData(50, "MEDAL 1 DESC")]
+    public void TheGameOverScreenNamesTheMedalTheRoundEarned(int score, string medal)
+    {
+        using var game = new UiGame();
+        game.PlayRound(score);
+
+        Assert.True(game.IsShown("GameOverScreen"));
+        string shown = game.Host.FindAny("GameOverMedal")!.GetComponent<Text>()!.text;
+        Assert.Equal(medal.Length == 0 ? string.Empty : Localized.Get("MEDAL EARNED").Replace("{0}", Localized.Get(medal), StringComparison.Ordinal), shown);
+
+        // The next round starts with no medal of its own.
+        game.PlayRound(3);
+        Assert.Equal(string.Empty, game.Host.FindAny("GameOverMedal")!.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void EveryOneOfTheFourteenMessagesCanBeChosen()
     {

@@ -105,6 +105,16 @@ public abstract class DatabaseContract : IDisposable
     }
 
     [Fact]
+    public void RecordsTiedAtTheLimitAreKeptByTheHigherKey()
+    {
+        Write(db => db.Set("players", Node("""{"p4":{"h":5},"p1":{"h":5},"p6":{"h":5},"p3":{"h":5},"p2":{"h":5},"p5":{"h":5},"p0":{"h":9}}"""), db.Done()));
+
+        DatabaseResult result = Rig.Await(done => Db.Query("players", "h", 3, done));
+
+        Assert.Equal("p5,p6,p0", string.Join(',', result.Snapshot.Children.Select(c => c.Key)));
+    }
+
+    [Fact]
     public void AQueryOfAnAbsentNodeFindsNothing()
     {
         DatabaseResult result = Rig.Await(done => Db.Query("players", "h2", 50, done));
@@ -234,6 +244,7 @@ public abstract class DatabaseContract : IDisposable
 
         Assert.Equal(DatabaseStatus.Failed, set.Status);
         Assert.Equal(DatabaseStatus.Failed, update.Status);
+        Rig.Settle();
         Assert.True(Sent is null or 0, "A value with a bad key reached the server.");
         Assert.False(Read("players/p1").Snapshot.Exists);
     }
@@ -249,6 +260,7 @@ public abstract class DatabaseContract : IDisposable
 
         Assert.Equal(DatabaseStatus.Failed, result.Status);
         Assert.Contains("not a valid query", result.Error, StringComparison.Ordinal);
+        Rig.Settle();
         Assert.True(Sent is null or 0, "A query that cannot be asked reached the server.");
     }
 

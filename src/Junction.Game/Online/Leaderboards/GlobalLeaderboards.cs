@@ -59,7 +59,7 @@ public sealed class GlobalLeaderboards : OnlineHubPart
             _loading.SetActive(true);
         }
 
-        int v = Record.PlayerRecord.SlotOf(key);
+        int v = Record.RecordFields.SlotOf(key);
         if (Hub.database == null || v >= HighScoreTables.Count)
         {
             _loading?.SetActive(false);
@@ -67,7 +67,7 @@ public sealed class GlobalLeaderboards : OnlineHubPart
         }
 
         _asked.Add(v);
-        Hub.database.Query(Record.PlayerRecord.PlayersNode, key, _maxHighScores, result =>
+        Hub.database.Query(Record.RecordFields.PlayersNode, key, _maxHighScores, result =>
         {
             // An answer with nothing new still ends the wait: the menu shows what it has, and says why it is empty.
             if (!result.Succeeded)
@@ -133,7 +133,7 @@ public sealed class GlobalLeaderboards : OnlineHubPart
             }
             else if (!_asked.Contains(slot))
             {
-                GetHiScores(Record.PlayerRecord.OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
+                GetHiScores(Record.RecordFields.OnlineKey(slot), HiScoreTable.LeaderSize, null, false, false);
             }
         }
     }

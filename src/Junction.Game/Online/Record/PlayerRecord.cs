@@ -20,9 +20,6 @@ public sealed class PlayerRecord : OnlineHubPart
     /// <summary>The name a record gets when the player has none.</summary>
     public const string DefaultName = "Tollbrix";
 
-    /// <summary>The node that holds every player's record.</summary>
-    public const string PlayersNode = "players";
-
     /// <summary>A record of the player the hub's sign-in names.</summary>
     public PlayerRecord(OnlineHub hub)
         : base(hub)
@@ -62,13 +59,13 @@ public sealed class PlayerRecord : OnlineHubPart
         JsonNode value;
         if (key.Contains(SaveKeys.HasMedal, StringComparison.Ordinal))
         {
-            player.m = MedalsEntry();
+            player.m = RecordFields.MedalsEntry();
             child = "m";
             value = JsonValue.Create(player.m);
         }
         else if (key.Contains('h', StringComparison.Ordinal))
         {
-            player.hs[SlotOf(key)] = v;
+            player.hs[RecordFields.SlotOf(key)] = v;
             child = key;
             value = JsonValue.Create(v);
         }
@@ -79,7 +76,7 @@ public sealed class PlayerRecord : OnlineHubPart
             value = JsonValue.Create(v);
         }
 
-        if (RecordPath(recordKey, child) is string path)
+        if (RecordFields.RecordPath(recordKey, child) is string path)
         {
             Hub.database.Set(path, value);
         }
@@ -95,16 +92,16 @@ public sealed class PlayerRecord : OnlineHubPart
         }
 
         player.n = RecordName();
-        player.m = MedalsEntry();
+        player.m = RecordFields.MedalsEntry();
         for (int k = 0; k < User.Slots; k++)
         {
-            player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
+            player.hs[k] = PlayerPrefs.GetInt(RecordFields.LocalBestKey(k));
         }
 
         player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
         recordKey = id;
         player.facebookID = id;
-        if (RecordPath(id) is not string path)
+        if (RecordFields.RecordPath(id) is not string path)
         {
             return;
         }
@@ -121,7 +118,7 @@ public sealed class PlayerRecord : OnlineHubPart
         }
 
         recordKey = Hub.GetFBUserID();
-        if (recordKey.Length == 0 || RecordPath(recordKey) is not string path)
+        if (recordKey.Length == 0 || RecordFields.RecordPath(recordKey) is not string path)
         {
             return;
         }
@@ -156,7 +153,7 @@ public sealed class PlayerRecord : OnlineHubPart
     /// </summary>
     public void UploadWhatIsAhead()
     {
-        if (!Hub.IsSignedIn() || Hub.database == null || player.facebookID.Length == 0 || RecordPath(player.facebookID) is not string path)
+        if (!Hub.IsSignedIn() || Hub.database == null || player.facebookID.Length == 0 || RecordFields.RecordPath(player.facebookID) is not string path)
         {
             return;
         }
@@ -164,11 +161,11 @@ public sealed class PlayerRecord : OnlineHubPart
         var ahead = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         for (int k = 0; k < User.Slots; k++)
         {
-            int local = PlayerPrefs.GetInt(LocalBestKey(k));
+            int local = PlayerPrefs.GetInt(RecordFields.LocalBestKey(k));
             if (local > player.hs[k])
             {
                 player.hs[k] = local;
-                ahead[OnlineKey(k)] = local;
+                ahead[RecordFields.OnlineKey(k)] = local;
             }
         }
 
@@ -179,7 +176,7 @@ public sealed class PlayerRecord : OnlineHubPart
             ahead["t"] = total;
         }
 
-        string medals = MedalsEntry();
+        string medals = RecordFields.MedalsEntry();
         if (medals != player.m)
         {
             player.m = medals;
@@ -190,18 +187,6 @@ public sealed class PlayerRecord : OnlineHubPart
         {
             Hub.database.Update(path, ahead);
         }
-    }
-
-    /// <summary>The ten saved medal flags joined by ":", medal 1 first.</summary>
-    public static string MedalsEntry()
-    {
-        var fields = new string[Medals.Count];
-        for (int i = 0; i < Medals.Count; i++)
-        {
-            fields[i] = PlayerPrefs.GetInt(SaveKeys.MedalOf(i + 1)).ToString(CultureInfo.InvariantCulture);
-        }
-
-        return string.Join(':', fields);
     }
 
     /// <summary>
@@ -222,7 +207,7 @@ public sealed class PlayerRecord : OnlineHubPart
         int total = fbids.Count;
         foreach (string id in fbids)
         {
-            if (RecordPath(id) is not string path)
+            if (RecordFields.RecordPath(id) is not string path)
             {
                 continue;
             }
@@ -236,7 +221,7 @@ public sealed class PlayerRecord : OnlineHubPart
                 }
 
                 // An answer of a download that a later one overtook is dropped by the cache.
-                FriendsCache.instance?.AddFriend(FriendEntry(id, result.Snapshot), total, download);
+                FriendsCache.instance?.AddFriend(RecordFields.FriendEntry(id, result.Snapshot), total, download);
             });
         }
     }
@@ -254,58 +239,8 @@ public sealed class PlayerRecord : OnlineHubPart
         }
         else
         {
-            player.m = MedalsEntry();
+            player.m = RecordFields.MedalsEntry();
         }
-    }
-
-    /// <summary>The score slot of a record field: "h2" → 1 … "h6" → 5; any other key → 0.</summary>
-    public static int SlotOf(string k)
-    {
-        ArgumentNullException.ThrowIfNull(k);
-        return k.Length == 2 && char.IsAsciiDigit(k[1]) ? Math.Clamp(k[1] - '0' - 1, 0, User.Slots - 1) : 0;
-    }
-
-    /// <summary>The record field of a score slot: "h", then "h2" … "h6".</summary>
-    public static string OnlineKey(int slot) => slot == 0 ? "h" : "h" + (slot + 1).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The saved-progress key of a score slot's local best: "HighScore", then "HighScore2" … "HighScore6".</summary>
-    public static string LocalBestKey(int slot) => SaveKeys.HighScoreOf(slot + 1);
-
-    /// <summary>The path of a record or of one of its fields; null (logged) when the id breaks the key rules.</summary>
-    public static string? RecordPath(string id, string? child = null)
-    {
-        if (!DatabaseKeys.IsValidKey(id) || (child != null && !DatabaseKeys.IsValidKey(child)))
-        {
-            Debug.LogWarning($"Online record: the id '{DatabaseKeys.Printable(id)}' is not a valid database key; it was skipped.");
-            return null;
-        }
-
-        return child == null ? PlayersNode + "/" + id : PlayersNode + "/" + id + "/" + child;
-    }
-
-    private static User FriendEntry(string id, DataSnapshot record)
-    {
-        var entry = new User { facebookID = record.Key ?? id };
-        if (!record.HasChildren)
-        {
-            return entry;
-        }
-
-        entry.n = record.Child("n").GetText() ?? string.Empty;
-        if (record.Child("t").TryGetInt32(out int total))
-        {
-            entry.t = total;
-        }
-
-        foreach (DataSnapshot child in record.Children)
-        {
-            if (child.Key!.Contains('h', StringComparison.Ordinal) && child.TryGetInt32(out int score))
-            {
-                entry.hs[SlotOf(child.Key)] = score;
-            }
-        }
-
-        return entry;
     }
 
     private void MergeRecord(DataSnapshot record)
@@ -313,7 +248,7 @@ public sealed class PlayerRecord : OnlineHubPart
         player.facebookID = record.Key ?? recordKey;
         for (int k = 0; k < User.Slots; k++)
         {
-            player.hs[k] = PlayerPrefs.GetInt(LocalBestKey(k));
+            player.hs[k] = PlayerPrefs.GetInt(RecordFields.LocalBestKey(k));
         }
 
         player.t = PlayerPrefs.GetInt(SaveKeys.TotalCars);
@@ -330,7 +265,7 @@ public sealed class PlayerRecord : OnlineHubPart
         }
 
         PlayerPrefs.Save();
-        player.m = MedalsEntry();
+        player.m = RecordFields.MedalsEntry();
         UploadWhatIsHigherLocally(record, onlineMedals);
 
         Medals.instance?.UpdateMedalSlots();
@@ -346,10 +281,10 @@ public sealed class PlayerRecord : OnlineHubPart
         var behind = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         for (int k = 0; k < User.Slots; k++)
         {
-            int online = record.Child(OnlineKey(k)).TryGetInt32(out int score) ? score : 0;
+            int online = record.Child(RecordFields.OnlineKey(k)).TryGetInt32(out int score) ? score : 0;
             if (player.hs[k] > online)
             {
-                behind[OnlineKey(k)] = player.hs[k];
+                behind[RecordFields.OnlineKey(k)] = player.hs[k];
             }
         }
 
@@ -370,7 +305,7 @@ public sealed class PlayerRecord : OnlineHubPart
             behind["n"] = player.n;
         }
 
-        if (behind.Count > 0 && Hub.database != null && RecordPath(player.facebookID) is string path)
+        if (behind.Count > 0 && Hub.database != null && RecordFields.RecordPath(player.facebookID) is string path)
         {
             Hub.database.Update(path, behind);
         }
@@ -396,11 +331,11 @@ public sealed class PlayerRecord : OnlineHubPart
                 return false;
             }
 
-            int slot = SlotOf(key);
-            int local = PlayerPrefs.GetInt(LocalBestKey(slot));
+            int slot = RecordFields.SlotOf(key);
+            int local = PlayerPrefs.GetInt(RecordFields.LocalBestKey(slot));
             if (online > local)
             {
-                PlayerPrefs.SetInt(LocalBestKey(slot), online);
+                PlayerPrefs.SetInt(RecordFields.LocalBestKey(slot), online);
             }
 
             player.hs[slot] = Math.Max(online, local);
@@ -443,5 +378,4 @@ public sealed class PlayerRecord : OnlineHubPart
 
         return true;
     }
-
 }

@@ -131,7 +131,7 @@ public sealed class SignInFlow : OnlineHubPart
     /// </summary>
     public void DeleteUser(string fbid)
     {
-        if (Hub.database != null && PlayerRecord.RecordPath((fbid ?? string.Empty).Trim()) is string path)
+        if (Hub.database != null && RecordFields.RecordPath((fbid ?? string.Empty).Trim()) is string path)
         {
             Hub.database.Remove(path);
         }
