@@ -12,12 +12,6 @@ namespace Junction.Game.PowerUps;
 /// </summary>
 public sealed class Bomb : PowerUp
 {
-    /// <summary>Recharge without the second perk.</summary>
-    public const float RechargeTime = 40f;
-
-    /// <summary>Recharge with the second perk.</summary>
-    public const float QuickRechargeTime = 25f;
-
     /// <summary>Strength of the blast that throws the loose wheels.</summary>
     public const float BlastForce = 500f;
 
@@ -81,20 +75,7 @@ public sealed class Bomb : PowerUp
     protected override GameObject? RechargeDisplay => bombTimer;
 
     /// <inheritdoc/>
-    protected override int Count
-    {
-        get => bombs;
-        set => bombs = value;
-    }
-
-    /// <inheritdoc/>
-    protected override string CountKey => Saves.SaveKeys.Bombs;
-
-    /// <inheritdoc/>
-    protected override bool Equipped => PowerUpSystem.bombEquipped;
-
-    /// <inheritdoc/>
-    protected override bool RechargePerk => PowerUpPerks.bombPerk1;
+    public override PowerUpKind Kind => PowerUpKind.Bomb;
 
     /// <summary>A crash can set the bomb off instead of ending the round: third perk, bomb equipped, one left.</summary>
     public static bool CanAbsorbCrash => PowerUpPerks.bombPerk3 && PowerUpSystem.bombEquipped && bombs > 0;
@@ -116,7 +97,6 @@ public sealed class Bomb : PowerUp
 
         base.Start();
         carsBombed = 0;
-        timer = PowerUpPerks.bombPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
     /// <inheritdoc/>

@@ -11,12 +11,6 @@ namespace Junction.Game.PowerUps;
 /// </summary>
 public sealed class Boost : PowerUp
 {
-    /// <summary>Recharge without the second perk.</summary>
-    public const float RechargeTime = 45f;
-
-    /// <summary>Recharge with the second perk.</summary>
-    public const float QuickRechargeTime = 30f;
-
     /// <summary>The speed of a boosted vehicle.</summary>
     public const float TopSpeed = 30f;
 
@@ -51,27 +45,13 @@ public sealed class Boost : PowerUp
     protected override GameObject? RechargeDisplay => boostTimer;
 
     /// <inheritdoc/>
-    protected override int Count
-    {
-        get => boosts;
-        set => boosts = value;
-    }
-
-    /// <inheritdoc/>
-    protected override string CountKey => SaveKeys.Boosts;
-
-    /// <inheritdoc/>
-    protected override bool Equipped => PowerUpSystem.boostEquipped;
-
-    /// <inheritdoc/>
-    protected override bool RechargePerk => PowerUpPerks.boostPerk1;
+    public override PowerUpKind Kind => PowerUpKind.Boost;
 
     /// <inheritdoc/>
     public override void Start()
     {
         base.Start();
         levelStatesScript = GetComponent<LevelStates>();
-        timer = PowerUpPerks.boostPerk2 ? QuickRechargeTime : RechargeTime;
     }
 
     /// <summary>Uses one boost, unless the round is over or paused.</summary>

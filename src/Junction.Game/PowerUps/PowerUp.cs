@@ -33,24 +33,36 @@ public abstract class PowerUp : Behaviour
     /// <summary>The recharge display; its first child carries the filling image.</summary>
     protected abstract GameObject? RechargeDisplay { get; }
 
-    /// <summary>The class-wide count held.</summary>
-    protected abstract int Count { get; set; }
+    /// <summary>Which power-up this is; its row of <see cref="PowerUpInfo"/> says what differs.</summary>
+    public abstract PowerUpKind Kind { get; }
+
+    /// <summary>The count held, the session's.</summary>
+    protected int Count
+    {
+        get => PowerUpInventory.Current.Counts[(int)Kind];
+        set => PowerUpInventory.Current.Counts[(int)Kind] = value;
+    }
 
     /// <summary>The saved key the count mirrors.</summary>
-    protected abstract string CountKey { get; }
+    protected string CountKey => PowerUpInfo.Of(Kind).CountKey;
 
     /// <summary>The power-up is equipped for this round.</summary>
-    protected abstract bool Equipped { get; }
+    protected bool Equipped => PowerUpInventory.Current.Equipped[(int)Kind];
 
     /// <summary>The first perk (recharge during the round) is earned.</summary>
-    protected abstract bool RechargePerk { get; }
+    protected bool RechargePerk => HasPerk(0);
 
-    /// <summary>Hides both controls and starts with no recharge; the subclass then sets its times.</summary>
+    /// <summary>Whether perk <paramref name="perk"/> (0 to 2) of this power-up is earned.</summary>
+    protected bool HasPerk(int perk) => PowerUpInventory.Current.Perks[(int)Kind, perk];
+
+    /// <summary>Hides both controls, starts with no recharge and takes the recharge time the second perk gives.</summary>
     public override void Start()
     {
         UseButton?.SetActive(false);
         RechargeDisplay?.SetActive(false);
         timerCountdown = 0f;
+        PowerUpInfo info = PowerUpInfo.Of(Kind);
+        timer = HasPerk(1) ? info.QuickRechargeTime : info.RechargeTime;
     }
 
     /// <summary>While the round runs, the controls follow the equipment and the recharge.</summary>

@@ -10,12 +10,6 @@ namespace Junction.Game.PowerUps;
 /// </summary>
 public sealed class RoadBlock : PowerUp
 {
-    /// <summary>Recharge without the second perk.</summary>
-    public const float RechargeTime = 48f;
-
-    /// <summary>Recharge with the second perk.</summary>
-    public const float QuickRechargeTime = 38f;
-
     /// <summary>Seconds a lane stays closed before blinking, without the third perk.</summary>
     public const float ClosedTime = 16f;
 
@@ -57,26 +51,12 @@ public sealed class RoadBlock : PowerUp
     protected override GameObject? RechargeDisplay => buttonFill;
 
     /// <inheritdoc/>
-    protected override int Count
-    {
-        get => roadBlocks;
-        set => roadBlocks = value;
-    }
-
-    /// <inheritdoc/>
-    protected override string CountKey => SaveKeys.RoadBlocks;
-
-    /// <inheritdoc/>
-    protected override bool Equipped => PowerUpSystem.roadBlockEquipped;
-
-    /// <inheritdoc/>
-    protected override bool RechargePerk => PowerUpPerks.roadBlockPerk1;
+    public override PowerUpKind Kind => PowerUpKind.RoadBlock;
 
     /// <inheritdoc/>
     public override void Start()
     {
         base.Start();
-        timer = PowerUpPerks.roadBlockPerk2 ? QuickRechargeTime : RechargeTime;
         timeStopped = PowerUpPerks.roadBlockPerk3 ? LongClosedTime : ClosedTime;
     }
 

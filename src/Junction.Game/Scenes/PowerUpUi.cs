@@ -43,10 +43,10 @@ public static partial class PowerUpUi
     /// <summary>The in-round road-block button.</summary>
     public const string UseRoadBlockButton = "ButtonUseRoadBlock";
 
-    private static readonly string[] Names = ["BOMB", "BOOST", "ROAD BLOCK"];
+    private static readonly string[] Names = PowerUpInfo.All.Select(p => p.Name).ToArray();
     /// <summary>The icons of the bomb, the boost and the road block, in <see cref="PowerUpKind"/> order.</summary>
-    public static readonly string[] Icons = ["bomb", "boost", "roadblock"];
-    private static readonly string[] Infos = ["BOMB INFO", "BOOST INFO", "ROAD BLOCK INFO"];
+    public static readonly string[] Icons = PowerUpInfo.All.Select(p => p.Icon).ToArray();
+    private static readonly string[] Infos = PowerUpInfo.All.Select(p => p.Info).ToArray();
     private static readonly string[] EquipNames = [PowerUpSystem.EquipBomb, PowerUpSystem.EquipBoost, PowerUpSystem.EquipRoadBlock];
     private static readonly string[] ChoiceNames = [PowerUpSystem.ChoiceBomb, PowerUpSystem.ChoiceBoost, PowerUpSystem.ChoiceRoadBlock];
     private static readonly string[] UseNames = [UseBombButton, UseBoostButton, UseRoadBlockButton];
