@@ -40,16 +40,7 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
-
-    // Only one write at a time owns the temporary file and the rename.
-    private readonly Lock _diskGate = new();
-
-    // Every change counts one up; a save records the count it wrote, so a background save that ends
-    // after later changes never marks those as saved.
-    private long _changes;
-    private long _savedChanges;
-    private long _queuedChanges;
-    private Task _writing = Task.CompletedTask;
+    private readonly PrefsSaver _saver;
 
     // Whether this run has kept a copy of the file before writing over a value of another type.
     private bool _keptCopy;
@@ -74,6 +65,11 @@ public sealed class PrefsStore
         {
             Folder = Path.GetFullPath(folder);
             FilePath = Path.Combine(Folder, FileName);
+        }
+
+        _saver = new PrefsSaver(FilePath, _log);
+        if (FilePath is not null)
+        {
             Load(FilePath, readFile);
         }
     }
@@ -85,13 +81,17 @@ public sealed class PrefsStore
     public string? FilePath { get; }
 
     /// <summary>Whether there are writes that no save has yet put on disk.</summary>
-    public bool Dirty => _changes != Interlocked.Read(ref _savedChanges);
+    public bool Dirty => _saver.Dirty;
 
     /// <summary>Whether <see cref="RequestSave"/> asked for a save that has not been started yet.</summary>
-    public bool SaveRequested { get; private set; }
+    public bool SaveRequested => _saver.SaveRequested;
 
     /// <summary>How a save puts its bytes on disk; tests slow it down to catch the saves that overlap.</summary>
-    internal Action<string, Action<Stream>> WriteFile { get; init; } = AtomicFile.Write;
+    internal Action<string, Action<Stream>> WriteFile
+    {
+        get => _saver.WriteFile;
+        init => _saver.WriteFile = value;
+    }
 
     /// <summary>The number of keys held.</summary>
     public int Count => _values.Count;
@@ -154,7 +154,7 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.Remove(key))
         {
-            _changes++;
+            _saver.Changed();
         }
     }
 
@@ -164,7 +164,7 @@ public sealed class PrefsStore
         if (_values.Count > 0)
         {
             _values.Clear();
-            _changes++;
+            _saver.Changed();
         }
     }
 
@@ -181,7 +181,7 @@ public sealed class PrefsStore
         {
             target.Set(key, _values[key]);
             _values.Remove(key);
-            _changes++;
+            _saver.Changed();
         }
     }
 
@@ -191,109 +191,29 @@ public sealed class PrefsStore
     /// is logged as an error and leaves the store dirty, so that the next save tries again; the old
     /// file stays as it was.
     /// </summary>
-    public void Save()
-    {
-        WaitForBackgroundSaves();
-        SaveRequested = false;
-        if (!Dirty)
-        {
-            return;
-        }
-
-        long changes = _changes;
-        if (FilePath is null)
-        {
-            MarkSaved(changes);
-            return;
-        }
-
-        WriteToDisk(Serialize(), changes);
-    }
+    public void Save() => _saver.Save(Serialize);
 
     /// <summary>
     /// Takes a copy of the values now and puts it on disk on a worker thread, so that the caller's
     /// frame does not wait for the disk. Saves run one after another in the order they were asked
     /// for; a failure is logged and leaves the store dirty, as <see cref="Save"/> does.
     /// </summary>
-    public void SaveInBackground()
-    {
-        SaveRequested = false;
-        long changes = _changes;
-        if (!Dirty || (changes == _queuedChanges && !_writing.IsCompleted))
-        {
-            return;
-        }
-
-        _queuedChanges = changes;
-        if (FilePath is null)
-        {
-            MarkSaved(changes);
-            return;
-        }
-
-        byte[] bytes = Serialize();
-        _writing = _writing.ContinueWith(_ => WriteInBackground(bytes, changes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-    }
+    public void SaveInBackground() => _saver.SaveInBackground(Serialize);
 
     /// <summary>
     /// Asks for a <see cref="SaveInBackground"/> at the end of the frame, when every write of the
     /// frame has been made (the engine starts it).
     /// </summary>
-    public void RequestSave() => SaveRequested = true;
+    public void RequestSave() => _saver.RequestSave();
 
     /// <summary>Returns when every background save asked for so far has finished.</summary>
-    public void WaitForBackgroundSaves() => _writing.Wait();
+    public void WaitForBackgroundSaves() => _saver.WaitForBackgroundSaves();
 
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream(Math.Max(256, _values.Count * 48));
         PrefsFile.Write(buffer, _values);
         return buffer.ToArray();
-    }
-
-    private void WriteToDisk(byte[] bytes, long changes)
-    {
-        lock (_diskGate)
-        {
-            try
-            {
-                WriteFile(FilePath!, stream => stream.Write(bytes));
-                MarkSaved(changes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Saved progress could not be written to {FilePath}: {e.Message} The progress is kept in memory and the next save tries again.");
-            }
-        }
-    }
-
-    private void WriteInBackground(byte[] bytes, long changes)
-    {
-        try
-        {
-            WriteToDisk(bytes, changes);
-        }
-        catch (Exception e)
-        {
-            // Nothing waits on this thread to hear of it: said here, the store stays dirty and the
-            // save at exit tries again, instead of the fault resurfacing from a later wait.
-            _log.Error($"Saved progress could not be written to {FilePath}: {e.Message}");
-        }
-    }
-
-    private void MarkSaved(long changes)
-    {
-        long seen = Interlocked.Read(ref _savedChanges);
-        while (changes > seen)
-        {
-            long found = Interlocked.CompareExchange(ref _savedChanges, changes, seen);
-            if (found == seen)
-            {
-                return;
-            }
-
-            seen = found;
-        }
     }
 
     private bool TryGet(string key, PrefType type, out PrefValue value)
@@ -324,7 +244,7 @@ public sealed class PrefsStore
         }
 
         slot = value;
-        _changes++;
+        _saver.Changed();
     }
 
     // The same limit for a value set now and one read from the file, so the store never holds what it would refuse.
@@ -344,15 +264,7 @@ public sealed class PrefsStore
         }
 
         _keptCopy = true;
-        string? copy = null;
-        string? failure = null;
-        lock (_diskGate)
-        {
-            if (File.Exists(FilePath))
-            {
-                copy = AtomicFile.SetAside(FilePath, out failure, copy: true);
-            }
-        }
+        string? copy = _saver.CopyAside(out string? failure);
 
         string what = $"\"{PrefsFile.Shorten(key)}\" held {Describe(held)} and is now written as {Describe(written)}";
         if (copy != null)
