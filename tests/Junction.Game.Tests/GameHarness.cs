@@ -57,6 +57,9 @@ internal sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Whether an object of that name is active in the scene, with all its parents.</summary>
+    public bool IsShown(string objectName) => Host.FindAny(objectName) is { activeInHierarchy: true };
+
     /// <summary>Replaces a template by a counting one of the same name (built by <paramref name="build"/>, a bare object by default); read the count with <see cref="Created"/>.</summary>
     public void Count(string template, Func<GameObject>? build = null) => _counter.Replace(Engine, template, build);
 

@@ -141,7 +141,7 @@ internal sealed class UiGame : IDisposable
         Host.Step();
     }
 
-    public bool IsShown(string objectName) => Host.FindAny(objectName) is { activeInHierarchy: true };
+    public bool IsShown(string objectName) => _game.IsShown(objectName);
 
     public void Dispose() => _game.Dispose();
 

@@ -18,18 +18,18 @@ public sealed class Camera : Behaviour
     public float composedAspect { get; set; } = 16f / 9f;
 
     /// <summary>The vertical field of view in degrees that the picture has on this screen.</summary>
-    public float effectiveFieldOfView
+    public float effectiveFieldOfView => widensForScreen ? 2f * MathF.Atan(tanHalfFieldOfView) * Mathf.Rad2Deg : fieldOfView;
+
+    private bool widensForScreen => composedAspect > 0f && aspect < composedAspect;
+
+    // The screen projections work from the tangent itself, so they take it here rather than
+    // through the angle, which would cost them an arctangent and a tangent again.
+    private float tanHalfFieldOfView
     {
         get
         {
-            float shown = aspect;
-            if (composedAspect <= 0f || shown >= composedAspect)
-            {
-                return fieldOfView;
-            }
-
-            float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * composedAspect / shown;
-            return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
+            float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+            return widensForScreen ? tanHalf * composedAspect / aspect : tanHalf;
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = tanHalfFieldOfView;
         float depth = local.Z;
         float w = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = local.X / (w * tanHalf * aspect);
@@ -97,7 +97,7 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the camera through a screen point (pixels, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = tanHalfFieldOfView;
         float ndcX = (screen.X / pixelWidth * 2f) - 1f;
         float ndcY = (screen.Y / pixelHeight * 2f) - 1f;
         var local = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, 1f);
@@ -108,7 +108,7 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at a screen position and a distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float tanHalf = MathF.Tan(effectiveFieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = tanHalfFieldOfView;
         float ndcX = (screen.X / pixelWidth * 2f) - 1f;
         float ndcY = (screen.Y / pixelHeight * 2f) - 1f;
         var local = new Vector3(ndcX * tanHalf * aspect * screen.Z, ndcY * tanHalf * screen.Z, screen.Z);

@@ -98,13 +98,7 @@ public sealed class OnlineRunTests
         using var folder = new TempFolder();
         using var database = new LoopbackDatabaseServer();
         using var accounts = new LoopbackAccountServer();
-        File.WriteAllText(folder.PathOf("settings.json"), new JsonObject
-        {
-            ["database-url"] = database.Url,
-            ["api-key"] = LoopbackAccountServer.ApiKey,
-            ["auth-url"] = accounts.AuthUrl,
-            ["token-url"] = accounts.TokenUrl,
-        }.ToJsonString());
+        UseCloudSignIn(folder, database, accounts);
 
         string first = Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann")["online"]!["playerId"]!.GetValue<string>();
         string second = Run(folder, "--level", "1", "--frames", "30")["online"]!["playerId"]!.GetValue<string>();
@@ -135,13 +129,7 @@ public sealed class OnlineRunTests
         using var folder = new TempFolder();
         using var database = new LoopbackDatabaseServer();
         using var accounts = new LoopbackAccountServer();
-        File.WriteAllText(folder.PathOf("settings.json"), new JsonObject
-        {
-            ["database-url"] = database.Url,
-            ["api-key"] = LoopbackAccountServer.ApiKey,
-            ["auth-url"] = accounts.AuthUrl,
-            ["token-url"] = accounts.TokenUrl,
-        }.ToJsonString());
+        UseCloudSignIn(folder, database, accounts);
         string first = Run(folder, "--level", "1", "--frames", "30", "--profile", "Ann")["online"]!["playerId"]!.GetValue<string>();
         string kept = folder.PathOf(RefreshTokenFile.FileName);
         File.WriteAllText(kept, File.ReadAllText(kept).Replace("refresh-of-", "revoked-", StringComparison.Ordinal));
@@ -164,6 +152,16 @@ public sealed class OnlineRunTests
         Assert.False(report["online"]!["signedIn"]!.GetValue<bool>());
         Assert.Null(report["online"]!["playerId"]);
     }
+
+    // The settings a player's data folder holds to sign in through the account server and keep the record in the database.
+    private static void UseCloudSignIn(TempFolder folder, LoopbackDatabaseServer database, LoopbackAccountServer accounts) =>
+        File.WriteAllText(folder.PathOf("settings.json"), new JsonObject
+        {
+            ["database-url"] = database.Url,
+            ["api-key"] = LoopbackAccountServer.ApiKey,
+            ["auth-url"] = accounts.AuthUrl,
+            ["token-url"] = accounts.TokenUrl,
+        }.ToJsonString());
 
     private static JsonNode Run(TempFolder folder, params string[] args)
     {

@@ -18,43 +18,37 @@ public sealed class PanelStackTests
     [Fact]
     public void EscInTheSharePanelClosesItAloneAndTheRoundStaysPaused()
     {
-        using var game = new GameHarness(level: 1, seed: 3);
-        game.Step(30);
-        game.Host.PressKey(KeyCode.Escape);
-        game.Step(30);
+        using GameHarness game = PausedRound();
         Assert.True(game.Host.Click(PauseMenuUi.ShareButton));
         game.Step(30);
-        Assert.True(Shown(game, "SharePopup") && Shown(game, "PausedOverlay"));
+        Assert.True(game.IsShown("SharePopup") && game.IsShown("PausedOverlay"));
         Assert.Equal("SharePopup", Top(game));
 
         game.Host.PressKey(KeyCode.Escape);
         game.Step(60);
 
-        Assert.False(Shown(game, "SharePopup"));
-        Assert.True(Shown(game, "PausedOverlay"));
+        Assert.False(game.IsShown("SharePopup"));
+        Assert.True(game.IsShown("PausedOverlay"));
         Assert.True(GlobalStates.paused);
         Assert.Equal(0f, Time.timeScale);
 
         game.Host.PressKey(KeyCode.Escape);
         game.Step();
-        Assert.False(Shown(game, "PausedOverlay"));
+        Assert.False(game.IsShown("PausedOverlay"));
         Assert.False(GlobalStates.paused);
     }
 
     [Fact]
     public void TheShareHoldsTheRoundEvenWhenThePauseMenuUnderItCloses()
     {
-        using var game = new GameHarness(level: 1, seed: 3);
-        game.Step(30);
-        game.Host.PressKey(KeyCode.Escape);
-        game.Step(30);
+        using GameHarness game = PausedRound();
         Assert.True(game.Host.Click(PauseMenuUi.ShareButton));
         game.Step();
 
         Junction.Game.Round.ScriptHolder.Get<Junction.Game.Pausing.PauseOverlay>()!.TogglePause();
         game.Step(120);
 
-        Assert.False(Shown(game, "PausedOverlay"));
+        Assert.False(game.IsShown("PausedOverlay"));
         Assert.True(GlobalStates.paused);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(game.Host.Click(SharePanelUi.CloseButton));
@@ -73,7 +67,7 @@ public sealed class PanelStackTests
         // The account corner stays under the panel: a press on it reaches nothing.
         Assert.True(game.Host.Click(AccountUi.SignInButton) || game.Host.FindButton(AccountUi.SignInButton) == null);
         game.Step(5);
-        Assert.False(Shown(game, "SignInPopup"));
+        Assert.False(game.IsShown("SignInPopup"));
         Assert.Equal("InfoMenu", Top(game));
     }
 
@@ -166,16 +160,31 @@ public sealed class PanelStackTests
     [Fact]
     public void TheWorldTableSignedOutStopsLoadingAndSaysWhyItIsEmpty()
     {
-        using var game = new GameHarness(level: 1, seed: 3);
-        game.Step(30);
-        game.Host.PressKey(KeyCode.Escape);
-        game.Step(30);
+        using GameHarness game = PausedRound();
         Assert.True(game.Host.Click(PauseMenuUi.TabButtons[2]));
         game.Step(120);
 
-        Assert.False(Shown(game, PauseMenuUi.LoadingMarkName));
-        Assert.True(Shown(game, "NoScores"));
+        Assert.False(game.IsShown(PauseMenuUi.LoadingMarkName));
+        Assert.True(game.IsShown("NoScores"));
         Assert.Equal(Junction.Game.UI.Localized.Get("SIGN IN FOR SCORES"), game.Host.FindAny("NoScores")!.GetComponent<Text>()!.text);
+    }
+
+    // Level 1 with seed 3, paused with Esc once the round is under way.
+    private static GameHarness PausedRound()
+    {
+        var game = new GameHarness(level: 1, seed: 3);
+        try
+        {
+            game.Step(30);
+            game.Host.PressKey(KeyCode.Escape);
+            game.Step(30);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static void Keys(GameHarness game, params KeyCode[] keys)
@@ -186,8 +195,6 @@ public sealed class PanelStackTests
             game.Step(20);
         }
     }
-
-    private static bool Shown(GameHarness game, string name) => game.Host.FindAny(name) is { activeInHierarchy: true };
 
     private static string? Top(GameHarness game) => StackedPanel.Top(game.Engine)?.gameObject.name;
 }
