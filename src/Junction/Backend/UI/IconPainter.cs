@@ -10,7 +10,7 @@ namespace Junction.Backend.UI;
 /// </summary>
 internal static class IconPainter
 {
-    private static readonly Dictionary<string, Action<Pen>> s_icons = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<IconPen>> s_icons = new(StringComparer.Ordinal)
     {
         ["pause"] = Pause,
         ["play"] = Play,
@@ -46,7 +46,7 @@ internal static class IconPainter
         ["spinner"] = Spinner,
     };
 
-    private static readonly Dictionary<string, Action<Pen>?> s_byGivenName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Action<IconPen>?> s_byGivenName = new(StringComparer.Ordinal);
 
     /// <summary>The icon names known, in their normal form.</summary>
     public static IEnumerable<string> Names => s_icons.Keys;
@@ -67,16 +67,16 @@ internal static class IconPainter
 
         float side = MathF.Min(bounds.Width, bounds.Height);
         var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
-        paint(new Pen(centre, side, color));
+        paint(new IconPen(centre, side, color));
         return true;
     }
 
     // Icons are drawn every frame under the names the interface gives them; each given name is
     // normalised once, so that drawing allocates nothing. The interface uses a handful of names and
     // draws on the main thread only.
-    private static Action<Pen>? Find(string name)
+    private static Action<IconPen>? Find(string name)
     {
-        if (!s_byGivenName.TryGetValue(name, out Action<Pen>? paint))
+        if (!s_byGivenName.TryGetValue(name, out Action<IconPen>? paint))
         {
             paint = s_icons.GetValueOrDefault(Normalize(name));
             s_byGivenName.Add(name, paint);
@@ -85,21 +85,21 @@ internal static class IconPainter
         return paint;
     }
 
-    private static void Pause(Pen p)
+    private static void Pause(IconPen p)
     {
         p.Bar(-0.27f, -0.32f, 0.19f, 0.64f);
         p.Bar(0.08f, -0.32f, 0.19f, 0.64f);
     }
 
-    private static void Play(Pen p) => p.Triangle(new(-0.22f, -0.34f), new(-0.22f, 0.34f), new(0.36f, 0f));
+    private static void Play(IconPen p) => p.Triangle(new(-0.22f, -0.34f), new(-0.22f, 0.34f), new(0.36f, 0f));
 
-    private static void Retry(Pen p)
+    private static void Retry(IconPen p)
     {
         p.Arc(Vector2.Zero, 0.22f, 0.32f, -30f, 250f);
         ArrowHead(p, 0.27f, -30f, -1f);
     }
 
-    private static void Home(Pen p)
+    private static void Home(IconPen p)
     {
         p.Triangle(new(-0.42f, -0.02f), new(0.42f, -0.02f), new(0f, -0.4f));
         p.Bar(-0.28f, -0.04f, 0.17f, 0.42f);
@@ -107,7 +107,7 @@ internal static class IconPainter
         p.Bar(-0.28f, -0.04f, 0.56f, 0.14f);
     }
 
-    private static void Settings(Pen p)
+    private static void Settings(IconPen p)
     {
         for (int i = 0; i < 8; i++)
         {
@@ -117,7 +117,7 @@ internal static class IconPainter
         p.Arc(Vector2.Zero, 0.12f, 0.31f, 0f, 360f);
     }
 
-    private static void Bomb(Pen p)
+    private static void Bomb(IconPen p)
     {
         p.Circle(new(-0.06f, 0.08f), 0.3f);
         p.Bar(0.06f, -0.3f, 0.14f, 0.12f, -45f);
@@ -125,14 +125,14 @@ internal static class IconPainter
         p.Circle(new(0.32f, -0.41f), 0.06f);
     }
 
-    private static void Boost(Pen p)
+    private static void Boost(IconPen p)
     {
         // A lightning bolt: two wedges meeting at a step.
         p.Triangle(new(0.1f, -0.46f), new(-0.26f, 0.06f), new(0.06f, 0.06f));
         p.Triangle(new(-0.06f, -0.06f), new(0.26f, -0.06f), new(-0.1f, 0.46f));
     }
 
-    private static void RoadBlock(Pen p)
+    private static void RoadBlock(IconPen p)
     {
         p.Bar(-0.3f, 0.0f, 0.08f, 0.36f);
         p.Bar(0.22f, 0.0f, 0.08f, 0.36f);
@@ -144,13 +144,13 @@ internal static class IconPainter
         }
     }
 
-    private static void Turbo(Pen p)
+    private static void Turbo(IconPen p)
     {
         p.Triangle(new(-0.4f, -0.3f), new(-0.4f, 0.3f), new(0.02f, 0f));
         p.Triangle(new(0.0f, -0.3f), new(0.0f, 0.3f), new(0.42f, 0f));
     }
 
-    private static void Medal(Pen p)
+    private static void Medal(IconPen p)
     {
         p.Triangle(new(-0.24f, -0.46f), new(-0.08f, -0.46f), new(0.06f, -0.08f));
         p.Triangle(new(0.24f, -0.46f), new(0.08f, -0.46f), new(-0.06f, -0.08f));
@@ -158,9 +158,9 @@ internal static class IconPainter
         p.Circle(new(0f, 0.14f), 0.13f);
     }
 
-    private static void Star(Pen p) => p.Star(Vector2.Zero, 0.46f, 0.2f);
+    private static void Star(IconPen p) => p.Star(Vector2.Zero, 0.46f, 0.2f);
 
-    private static void Lock(Pen p)
+    private static void Lock(IconPen p)
     {
         p.Arc(new(0f, -0.1f), 0.15f, 0.23f, 180f, 360f);
         p.Bar(-0.23f, -0.12f, 0.08f, 0.1f);
@@ -168,13 +168,13 @@ internal static class IconPainter
         p.Rounded(-0.32f, -0.04f, 0.64f, 0.46f, 0.2f);
     }
 
-    private static void User(Pen p)
+    private static void User(IconPen p)
     {
         p.Circle(new(0f, -0.16f), 0.17f);
         p.Sector(new(0f, 0.38f), 0.34f, 180f, 360f);
     }
 
-    private static void Share(Pen p)
+    private static void Share(IconPen p)
     {
         Vector2 a = new(0.24f, -0.28f), b = new(-0.24f, 0f), c = new(0.24f, 0.28f);
         p.Line(a, b, 0.07f);
@@ -184,14 +184,14 @@ internal static class IconPainter
         p.Circle(c, 0.13f);
     }
 
-    private static void Copy(Pen p)
+    private static void Copy(IconPen p)
     {
         p.Outline(-0.34f, -0.38f, 0.46f, 0.52f, 0.07f);
         p.Rounded(-0.12f, -0.14f, 0.46f, 0.52f, 0.2f);
     }
 
     // A hand pointing up, its fingertip at the top of the square.
-    private static void Hand(Pen p)
+    private static void Hand(IconPen p)
     {
         p.Rounded(-0.22f, -0.5f, 0.17f, 0.62f, 1f);
         p.Rounded(-0.26f, -0.02f, 0.58f, 0.5f, 0.5f);
@@ -201,22 +201,22 @@ internal static class IconPainter
     }
 
     // A dim over everything but a round hole in the middle.
-    private static void Spotlight(Pen p) => p.Arc(Vector2.Zero, 0.035f, 0.75f, 0f, 360f);
+    private static void Spotlight(IconPen p) => p.Arc(Vector2.Zero, 0.035f, 0.75f, 0f, 360f);
 
-    private static void Link(Pen p)
+    private static void Link(IconPen p)
     {
         p.Arc(new(-0.15f, 0.15f), 0.1f, 0.19f, 0f, 360f);
         p.Arc(new(0.15f, -0.15f), 0.1f, 0.19f, 0f, 360f);
         p.Line(new(-0.1f, 0.1f), new(0.1f, -0.1f), 0.09f);
     }
 
-    private static void Video(Pen p)
+    private static void Video(IconPen p)
     {
         p.Outline(-0.42f, -0.3f, 0.84f, 0.6f, 0.07f);
         p.Triangle(new(-0.1f, -0.16f), new(-0.1f, 0.16f), new(0.18f, 0f));
     }
 
-    private static void Trophy(Pen p)
+    private static void Trophy(IconPen p)
     {
         p.Sector(new(0f, -0.14f), 0.28f, 0f, 180f);
         p.Bar(-0.28f, -0.38f, 0.56f, 0.25f);
@@ -226,52 +226,52 @@ internal static class IconPainter
         p.Rounded(-0.2f, 0.26f, 0.4f, 0.12f, 0.3f);
     }
 
-    private static void Speaker(Pen p)
+    private static void Speaker(IconPen p)
     {
         p.Bar(-0.4f, -0.12f, 0.16f, 0.24f);
         p.Triangle(new(-0.28f, -0.12f), new(-0.28f, 0.12f), new(0.02f, 0.34f));
         p.Triangle(new(-0.28f, -0.12f), new(0.02f, 0.34f), new(0.02f, -0.34f));
     }
 
-    private static void Sound(Pen p)
+    private static void Sound(IconPen p)
     {
         Speaker(p);
         p.Arc(new(0.02f, 0f), 0.14f, 0.2f, -50f, 50f);
         p.Arc(new(0.02f, 0f), 0.28f, 0.34f, -50f, 50f);
     }
 
-    private static void SoundOff(Pen p)
+    private static void SoundOff(IconPen p)
     {
         Speaker(p);
         p.Line(new(0.14f, -0.14f), new(0.4f, 0.14f), 0.07f);
         p.Line(new(0.14f, 0.14f), new(0.4f, -0.14f), 0.07f);
     }
 
-    private static void Close(Pen p)
+    private static void Close(IconPen p)
     {
         p.Line(new(-0.3f, -0.3f), new(0.3f, 0.3f), 0.12f);
         p.Line(new(-0.3f, 0.3f), new(0.3f, -0.3f), 0.12f);
     }
 
-    private static void Check(Pen p)
+    private static void Check(IconPen p)
     {
         p.Line(new(-0.34f, 0.02f), new(-0.1f, 0.26f), 0.12f);
         p.Line(new(-0.1f, 0.26f), new(0.36f, -0.24f), 0.12f);
     }
 
-    private static void Back(Pen p)
+    private static void Back(IconPen p)
     {
         p.Line(new(0.34f, 0f), new(-0.2f, 0f), 0.12f);
         p.Triangle(new(-0.4f, 0f), new(-0.12f, -0.26f), new(-0.12f, 0.26f));
     }
 
-    private static void Info(Pen p)
+    private static void Info(IconPen p)
     {
         p.Circle(new(0f, -0.25f), 0.08f);
         p.Bar(-0.07f, -0.1f, 0.14f, 0.44f);
     }
 
-    private static void Help(Pen p)
+    private static void Help(IconPen p)
     {
         // A question mark: a hook over a short stem, and the dot.
         p.Arc(new(0f, -0.14f), 0.13f, 0.25f, 180f, 405f);
@@ -279,7 +279,7 @@ internal static class IconPainter
         p.Circle(new(0f, 0.32f), 0.08f);
     }
 
-    private static void Trash(Pen p)
+    private static void Trash(IconPen p)
     {
         p.Bar(-0.34f, -0.3f, 0.68f, 0.1f);
         p.Bar(-0.1f, -0.4f, 0.2f, 0.12f);
@@ -287,7 +287,7 @@ internal static class IconPainter
         p.Triangle(new(-0.28f, -0.16f), new(0.22f, 0.4f), new(-0.22f, 0.4f));
     }
 
-    private static void Warning(Pen p)
+    private static void Warning(IconPen p)
     {
         // Icons have one colour, so the triangle is an outline and the mark stands in its open middle.
         p.Line(new(0f, -0.4f), new(-0.44f, 0.36f), 0.09f);
@@ -298,7 +298,7 @@ internal static class IconPainter
     }
 
     // Four thin points: the sparkle that twinkles on menus and medals.
-    private static void Sparkle(Pen p)
+    private static void Sparkle(IconPen p)
     {
         p.Triangle(new(0f, -0.5f), new(-0.08f, 0f), new(0.08f, 0f));
         p.Triangle(new(0f, 0.5f), new(0.08f, 0f), new(-0.08f, 0f));
@@ -307,7 +307,7 @@ internal static class IconPainter
     }
 
     // Eight soft rays around a centre: a light flare.
-    private static void Rays(Pen p)
+    private static void Rays(IconPen p)
     {
         for (int i = 0; i < 8; i++)
         {
@@ -319,98 +319,15 @@ internal static class IconPainter
     }
 
     // Three quarters of a ring: turned, it reads as "working".
-    private static void Spinner(Pen p) => p.Arc(Vector2.Zero, 0.3f, 0.42f, 0f, 270f);
+    private static void Spinner(IconPen p) => p.Arc(Vector2.Zero, 0.3f, 0.42f, 0f, 270f);
 
     // A head at angle (degrees, clockwise on screen) on a circle, pointing along the arc.
-    private static void ArrowHead(Pen p, float radius, float degrees, float direction)
+    private static void ArrowHead(IconPen p, float radius, float degrees, float direction)
     {
         float a = degrees * MathF.PI / 180f;
         var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
         Vector2 tangent = new Vector2(-radial.Y, radial.X) * direction;
         Vector2 at = radial * radius;
         p.Triangle(at + (radial * 0.15f), at - (radial * 0.15f), at + (tangent * 0.17f));
-    }
-
-    /// <summary>Draws on the unit square of one icon.</summary>
-    private readonly struct Pen
-    {
-        private readonly Vector2 _centre;
-        private readonly float _side;
-        private readonly RColor _color;
-
-        public Pen(Vector2 centre, float side, RColor color)
-        {
-            _centre = centre;
-            _side = side;
-            _color = color;
-        }
-
-        private Vector2 At(Vector2 unit) => _centre + (unit * _side);
-
-        public void Bar(float x, float y, float w, float h, float rotation = 0f)
-        {
-            if (rotation == 0f)
-            {
-                Raylib.DrawRectangleRounded(Rect(x, y, w, h), 0.35f, 0, _color);
-                return;
-            }
-
-            Vector2 middle = At(new Vector2(x + (w * 0.5f), y + (h * 0.5f)));
-            var rec = new Rectangle(middle.X, middle.Y, w * _side, h * _side);
-            Raylib.DrawRectanglePro(rec, new Vector2(rec.Width * 0.5f, rec.Height * 0.5f), rotation, _color);
-        }
-
-        public void Rounded(float x, float y, float w, float h, float roundness) => Raylib.DrawRectangleRounded(Rect(x, y, w, h), roundness, 0, _color);
-
-        public void Outline(float x, float y, float w, float h, float thickness) =>
-            Raylib.DrawRectangleRoundedLinesEx(Rect(x, y, w, h), 0.3f, 0, thickness * _side, _color);
-
-        public void Circle(Vector2 unit, float radius) => Raylib.DrawCircleV(At(unit), radius * _side, _color);
-
-        public void Sector(Vector2 unit, float radius, float from, float to) => Raylib.DrawCircleSector(At(unit), radius * _side, from, to, 0, _color);
-
-        public void Arc(Vector2 unit, float inner, float outer, float from, float to) =>
-            Raylib.DrawRing(At(unit), inner * _side, outer * _side, from, to, 0, _color);
-
-        public void Line(Vector2 a, Vector2 b, float thickness)
-        {
-            float t = thickness * _side;
-            Raylib.DrawLineEx(At(a), At(b), t, _color);
-            Raylib.DrawCircleV(At(a), t * 0.5f, _color);
-            Raylib.DrawCircleV(At(b), t * 0.5f, _color);
-        }
-
-        public void Triangle(Vector2 a, Vector2 b, Vector2 c) => Shapes.Triangle(At(a), At(b), At(c), _color);
-
-        /// <summary>A 5-pointed star, point up, as a fan of triangles.</summary>
-        public void Star(Vector2 unit, float outer, float inner)
-        {
-            Vector2 centre = At(unit);
-            Span<Vector2> rim = stackalloc Vector2[10];
-            for (int i = 0; i < 10; i++)
-            {
-                float a = (-90f + (i * 36f)) * MathF.PI / 180f;
-                float r = (i % 2 == 0 ? outer : inner) * _side;
-                rim[i] = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-            }
-
-            for (int i = 0; i < 10; i++)
-            {
-                Shapes.Triangle(centre, rim[i], rim[(i + 1) % 10], _color);
-            }
-        }
-
-        /// <summary>A gear tooth at an angle (0 is up, clockwise), from the hub outwards.</summary>
-        public void Tooth(float degrees, float width, float reach, float length)
-        {
-            var rec = new Rectangle(_centre.X, _centre.Y, width * _side, length * _side);
-            Raylib.DrawRectanglePro(rec, new Vector2(rec.Width * 0.5f, reach * _side), degrees, _color);
-        }
-
-        private Rectangle Rect(float x, float y, float w, float h)
-        {
-            Vector2 min = At(new Vector2(x, y));
-            return new Rectangle(min.X, min.Y, w * _side, h * _side);
-        }
     }
 }
