@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Junction.Platform.Services;
@@ -306,7 +305,7 @@ public sealed class PrefsStore
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length > MaxStringLength || (value.Type == PrefType.String && value.String.Length > MaxStringLength))
+        if (TooLong(key, value))
         {
             // Refused now, with the old value kept, rather than taken and then failing every save.
             _log.Once("prefs-too-long:" + PrefsFile.Shorten(key), LogLevel.Warning, $"The saved progress refused a value for \"{PrefsFile.Shorten(key)}\": a key or a text may have at most {MaxStringLength} characters. The old value is kept.");
@@ -327,6 +326,10 @@ public sealed class PrefsStore
         slot = value;
         _changes++;
     }
+
+    // The same limit for a value set now and one read from the file, so the store never holds what it would refuse.
+    private static bool TooLong(string key, PrefValue value) =>
+        key.Length > MaxStringLength || (value.Type == PrefType.String && value.String.Length > MaxStringLength);
 
     /// <summary>
     /// A key that holds another type than the game writes (a best kept as text, by a hand or another
@@ -411,7 +414,7 @@ public sealed class PrefsStore
         try
         {
             PrefsFile.Read(bytes, _values);
-            string? tooLong = _values.Keys.FirstOrDefault(key => key.Length > MaxStringLength || (_values[key].Type == PrefType.String && _values[key].String.Length > MaxStringLength));
+            string? tooLong = _values.FirstOrDefault(pair => TooLong(pair.Key, pair.Value)).Key;
             if (tooLong != null)
             {
                 throw new InvalidDataException($"\"{PrefsFile.Shorten(tooLong)}\" is longer than the {MaxStringLength} characters a key or a text may have");

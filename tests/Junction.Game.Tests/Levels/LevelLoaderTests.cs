@@ -232,11 +232,7 @@ public sealed class LevelLoaderTests
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
-                {
-                    mkfifo.WaitForExit();
-                }
-
+                Fifo.Make(file);
                 break;
             case "huge":
                 using (FileStream sparse = System.IO.File.Create(file))

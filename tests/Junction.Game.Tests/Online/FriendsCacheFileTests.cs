@@ -62,10 +62,7 @@ public sealed class FriendsCacheFileTests : IDisposable
             return;
         }
 
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [_path]))
-        {
-            mkfifo.WaitForExit();
-        }
+        Fifo.Make(_path);
 
         (List<players> rows, string log) = Open(row: new players { id = 0, f = "a", n = "Al" });
 
