@@ -147,16 +147,7 @@ public static partial class PowerUpUi
         RectTransform sectionA = UiKit.Element(row.transform, "SectionA", UiKit.Centre, Vector2.Zero, new Vector2(316f, 112f));
         Text goal = UiKit.Term(sectionA.transform, "Goal", PerkGoals[perk], UiKit.SizeOf(TextRole.Caption), new Vector2(0f, 0.5f), new Vector2(164f, -4f), new Vector2(232f, 26f), onPanel: true, TextAnchor.MiddleLeft);
         goal.color = UiKit.MutedInkColor;
-        Image track = UiKit.Element(sectionA.transform, "Track", new Vector2(0f, 0.5f), new Vector2(164f, -34f), new Vector2(232f, 16f)).gameObject.AddComponent<Image>();
-        track.color = Track;
-        track.cornerRadius = 8f;
-        track.raycastTarget = false;
-        Image fill = UiKit.Element(track.transform, "Fill", UiKit.Centre, Vector2.Zero, new Vector2(232f, 16f)).gameObject.AddComponent<Image>();
-        fill.color = UiKit.Accent;
-        fill.cornerRadius = 8f;
-        fill.fillMethod = ImageFillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
+        Image fill = UiKit.ProgressBar(sectionA.transform, new Vector2(0f, 0.5f), new Vector2(164f, -34f), 232f, Track);
 
         Text sectionB = UiKit.Term(row.transform, "SectionB", "UPGRADED", UiKit.SizeOf(TextRole.Caption), new Vector2(0f, 0.5f), new Vector2(164f, -20f), new Vector2(232f, 30f), onPanel: true, TextAnchor.MiddleLeft);
         sectionB.color = Earned;

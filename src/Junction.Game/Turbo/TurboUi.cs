@@ -107,16 +107,7 @@ public static class TurboUi
         UiKit.Icon(disc.transform, "Icon", "turbo", UiKit.Centre, new Vector2(0f, 6f), 46f, UiKit.MutedInkColor);
         UiKit.Icon(disc.transform, "Lock", "lock", UiKit.Centre, new Vector2(26f, -26f), 34f, UiKit.InkColor);
         UiKit.Term(locked.transform, "Label", "TURBO", 22, new Vector2(0f, 0.5f), new Vector2(176f, 20f), new Vector2(120f, 30f), onPanel: false, TextAnchor.MiddleLeft);
-        Image track = UiKit.Element(locked.transform, "Track", new Vector2(0f, 0.5f), new Vector2(176f, -14f), new Vector2(120f, 16f)).gameObject.AddComponent<Image>();
-        track.color = new Color(1f, 1f, 1f, 0.55f);
-        track.cornerRadius = 8f;
-        track.raycastTarget = false;
-        Image fill = UiKit.Element(track.transform, "Fill", UiKit.Centre, Vector2.Zero, new Vector2(120f, 16f)).gameObject.AddComponent<Image>();
-        fill.color = UiKit.Accent;
-        fill.cornerRadius = 8f;
-        fill.fillMethod = ImageFillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
+        Image fill = UiKit.ProgressBar(locked.transform, new Vector2(0f, 0.5f), new Vector2(176f, -14f), 120f, new Color(1f, 1f, 1f, 0.55f));
 
         powerUps.turboButton = turbo.turboButton = button.gameObject;
         powerUps.turboButtonLocked = turbo.turboButtonLocked = locked.gameObject;

@@ -248,6 +248,25 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A thin rounded progress bar: a track of <paramref name="trackColor"/> holding an accent fill that
+    /// starts empty. Neither part catches clicks, so a bar laid over a button leaves the button working.
+    /// </summary>
+    public static Image ProgressBar(Transform parent, Vector2 anchor, Vector2 position, float width, Color trackColor)
+    {
+        Image track = Element(parent, "Track", anchor, position, new Vector2(width, 16f)).gameObject.AddComponent<Image>();
+        track.color = trackColor;
+        track.cornerRadius = 8f;
+        track.raycastTarget = false;
+        Image fill = Element(track.transform, "Fill", Centre, Vector2.Zero, new Vector2(width, 16f)).gameObject.AddComponent<Image>();
+        fill.color = Accent;
+        fill.cornerRadius = 8f;
+        fill.fillMethod = ImageFillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>
     /// A large rounded button with an icon beside its word. The word takes the room the icon leaves
     /// and shrinks to fit it, so no translation runs out of the button.
     /// </summary>

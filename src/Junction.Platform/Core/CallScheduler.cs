@@ -125,8 +125,7 @@ internal sealed class CallScheduler
             }
             else if (!call.handedOut)
             {
-                call.Set(null, null, call.action, 0.0, 0f, held: false);
-                call.isPending = false;
+                call.Release();
                 _spare.Push(call);
             }
         }

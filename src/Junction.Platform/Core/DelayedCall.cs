@@ -3,13 +3,15 @@ namespace Junction.Platform;
 /// <summary>A call scheduled on scaled time, once or repeating, until it runs out or is cancelled.</summary>
 public sealed class DelayedCall
 {
+    private static readonly Action s_nothing = static () => { };
+
     internal DelayedCall()
     {
     }
 
     internal Behaviour? owner;
     internal string? methodName;
-    internal Action action = static () => { };
+    internal Action action = s_nothing;
     internal double due;
     internal float repeatRate;
 
@@ -30,5 +32,17 @@ public sealed class DelayedCall
         repeatRate = rate;
         handedOut = held;
         isPending = true;
+    }
+
+    /// <summary>
+    /// Empties a finished call kept for reuse: its delegate is bound to the behaviour that made it,
+    /// which would otherwise stay reachable, destroyed objects and all, until the call is reused.
+    /// </summary>
+    internal void Release()
+    {
+        owner = null;
+        methodName = null;
+        action = s_nothing;
+        isPending = false;
     }
 }

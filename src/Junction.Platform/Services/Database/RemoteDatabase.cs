@@ -15,35 +15,22 @@ namespace Junction.Platform.Services.Database;
 /// timeout and runs off the main thread; the ID token rides in <c>auth=</c> and is never logged.
 /// </summary>
 /// <remarks>
-/// Over REST every request stands alone, so two writes sent side by side may land in either order
-/// (a whole record written after one of its fields, but landing before it, erases that field).
-/// Writes and transactions therefore go out one at a time in the order they were made, each once
-/// the one before it has been answered; reads and queries go side by side. A write that fails for
-/// a reason that may pass (no answer, the server unreachable or busy) is tried again, with a
-/// growing pause, while the run lasts; one the server refuses fails at once. What is still unsent
-/// when the client is disposed is logged: the merge at the next sign-in repairs the record.
+/// Writes and transactions go out through a <see cref="WriteQueue"/>, one at a time in the order
+/// they were made and tried again while a failure may pass; reads and queries go side by side.
+/// What is still unsent when the client is disposed is logged: the merge at the next sign-in
+/// repairs the record.
 /// </remarks>
 public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
 {
     private const int MaxErrorText = 200;
-
-    /// <summary>The pause before a failed write's second attempt; it doubles up to <see cref="MaxRetryPause"/>.</summary>
-    public static readonly TimeSpan FirstRetryPause = TimeSpan.FromMilliseconds(250);
-
-    /// <summary>The longest pause between two attempts of a write.</summary>
-    public static readonly TimeSpan MaxRetryPause = TimeSpan.FromSeconds(8);
 
     private readonly ServiceWork _work;
     private readonly HttpClient _http;
     private readonly string _base;
     private readonly TimeSpan _timeout;
     private readonly int _retries;
+    private readonly WriteQueue _writes;
     private volatile string? _idToken;
-
-    // The write path: each write waits for the one before it; the ones not yet answered, for the log at exit.
-    private readonly Lock _writeGate = new();
-    private readonly List<string> _unsent = new();
-    private Task _lastWrite = Task.CompletedTask;
 
     /// <summary>A client of the database at <paramref name="databaseUrl"/>, which must pass <see cref="ServiceAddress.IsAllowed"/>.</summary>
     /// <exception cref="ArgumentException">The address is not an https address (or http on the loopback).</exception>
@@ -60,6 +47,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         _base = ServiceAddress.Base(databaseUrl);
         _timeout = settings.RequestTimeout;
         _retries = Math.Max(1, settings.TransactionRetries);
+        _writes = new WriteQueue(work.Log);
 
         // Each request has its own timeout, linked to the run's stop; the client's own is not used.
         _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
@@ -154,16 +142,7 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
     }
 
     /// <summary>Writes made and not yet answered, oldest first, as "write of players/p1/h".</summary>
-    public IReadOnlyList<string> Unsent
-    {
-        get
-        {
-            lock (_writeGate)
-            {
-                return _unsent.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<string> Unsent => _writes.Unsent;
 
     /// <summary>Logs the writes that never reached the server, then releases the HTTP client.</summary>
     public void Dispose()
@@ -208,40 +187,9 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         }
 
         string printable = what + " of " + DatabaseKeys.Printable(path);
-        Task previous = Task.CompletedTask;
-        TaskCompletionSource? turn = null;
-        if (ordered)
-        {
-            // Taken here, on the caller's thread, so the queue's order is the order of the calls.
-            turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            lock (_writeGate)
-            {
-                previous = _lastWrite;
-                _lastWrite = turn.Task;
-                _unsent.Add(printable);
-            }
-        }
-
+        Func<CancellationToken, Task<DatabaseResult>> attempt = stopping => Attempt(keys, call, stopping);
         _work.Run(
-            async stopping =>
-            {
-                try
-                {
-                    await previous.WaitAsync(stopping).ConfigureAwait(false);
-                    DatabaseResult result = ordered ? await Attempts(printable, keys, call, stopping).ConfigureAwait(false) : await Attempt(keys, call, stopping).ConfigureAwait(false);
-                    Sent(printable, ordered);
-                    return result;
-                }
-                catch (Exception) when (!stopping.IsCancellationRequested)
-                {
-                    Sent(printable, ordered);
-                    throw;
-                }
-                finally
-                {
-                    turn?.TrySetResult();
-                }
-            },
+            ordered ? _writes.Enqueue(printable, attempt, ex => Redact(Describe(ex))) : attempt,
             completion,
             result =>
             {
@@ -268,51 +216,6 @@ public sealed class RemoteDatabase : IRealtimeDatabase, IDisposable
         catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
         {
             throw new DatabaseException($"no answer within {_timeout.TotalSeconds.ToString("0.##", CultureInfo.InvariantCulture)} s", transient: true);
-        }
-    }
-
-    // A write is tried until it is answered, or refused for good, or the run stops; the first
-    // failure is logged, and the success that follows it, so the log tells how long it took.
-    private async Task<DatabaseResult> Attempts(string printable, string[] keys, Func<string[], CancellationToken, Task<DatabaseResult>> call, CancellationToken stopping)
-    {
-        TimeSpan pause = FirstRetryPause;
-        for (int attempt = 1; ; attempt++)
-        {
-            try
-            {
-                DatabaseResult result = await Attempt(keys, call, stopping).ConfigureAwait(false);
-                if (attempt > 1)
-                {
-                    _work.Log.Info($"Online database: {printable} went through at attempt {attempt.ToString(CultureInfo.InvariantCulture)}.");
-                }
-
-                return result;
-            }
-            catch (Exception ex) when (!stopping.IsCancellationRequested && IsTransient(ex))
-            {
-                if (attempt == 1)
-                {
-                    _work.Log.Warning($"Online database: {printable} failed ({Redact(Describe(ex))}); it is tried again while the game runs.");
-                }
-            }
-
-            await Task.Delay(pause, stopping).ConfigureAwait(false);
-            pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, MaxRetryPause.Ticks));
-        }
-    }
-
-    private static bool IsTransient(Exception ex) => ex is HttpRequestException || ex is DatabaseException { Transient: true };
-
-    private void Sent(string printable, bool ordered)
-    {
-        if (!ordered)
-        {
-            return;
-        }
-
-        lock (_writeGate)
-        {
-            _unsent.Remove(printable);
         }
     }
 

@@ -20,19 +20,14 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly FontCache _fonts;
     private readonly EngineLog? _log;
-    private readonly List<string> _lines = new(4);
-    private readonly List<string> _groupLines = new(4);
-    private readonly Dictionary<TextSizeGroup, float> _groupFits = new(ReferenceEqualityComparer.Instance);
-
-    // The lines of each text of several lines, split once: the interface draws the same texts
-    // every frame, and splitting them anew would allocate in every one.
-    private readonly Dictionary<string, string[]> _splitLines = new(StringComparer.Ordinal);
+    private readonly TextPainter _text;
     private int _screenHeight;
 
     public UiRenderer(EngineLog? log)
     {
         _log = log;
         _fonts = new FontCache(log);
+        _text = new TextPainter(_fonts);
     }
 
     /// <summary>Elements drawn by the last <see cref="Draw"/>.</summary>
@@ -44,7 +39,7 @@ internal sealed class UiRenderer : IDisposable
     {
         ElementsDrawn = 0;
         _screenHeight = engine.screenHeight;
-        _groupFits.Clear();
+        _text.BeginFrame();
         foreach (Canvas canvas in engine.Registry<Canvas>())
         {
             if (canvas.isActiveAndEnabled)
@@ -113,10 +108,10 @@ internal sealed class UiRenderer : IDisposable
         switch (graphic)
         {
             case Image image:
-                DrawImage(image, bounds, canvasScale * chainScale);
+                ImagePainter.Draw(image, bounds, canvasScale * chainScale, _log);
                 break;
             case Text text:
-                DrawText(text, bounds, canvasScale, chainScale);
+                _text.Draw(text, bounds, canvasScale, chainScale);
                 break;
         }
 
@@ -161,7 +156,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The product of the vertical scales from the element up to its canvas (pop-ups scale in).</summary>
-    private static float ChainScale(Transform t)
+    internal static float ChainScale(Transform t)
     {
         float scale = 1f;
         for (Transform? at = t; at != null && at.gameObject.GetComponent<Canvas>() == null; at = at.parent)
@@ -170,302 +165,6 @@ internal sealed class UiRenderer : IDisposable
         }
 
         return scale;
-    }
-
-    private void DrawImage(Image image, Rectangle bounds, float pixelsPerUnit)
-    {
-        RColor color = Palette.ToRaylib(image.color);
-        if (image.icon is { } icon)
-        {
-            if (image.dropShadow)
-            {
-                var offset = new Rectangle(bounds.X, bounds.Y + (2.5f * pixelsPerUnit), bounds.Width, bounds.Height);
-                IconPainter.Draw(icon, offset, new RColor(0, 0, 0, (int)(90 * image.color.a)));
-            }
-
-            if (!IconPainter.Draw(icon, bounds, color))
-            {
-                _log?.Once("icon:" + icon, LogLevel.Warning, $"No icon is named '{icon}'; known: {string.Join(", ", IconPainter.Names)}.");
-            }
-
-            return;
-        }
-
-        if (image.circle)
-        {
-            DrawDisc(image, bounds, pixelsPerUnit, color);
-            return;
-        }
-
-        float radius = MathF.Max(0f, image.cornerRadius * pixelsPerUnit);
-        Rectangle shown = FillBounds(image, bounds);
-        if (image.dropShadow)
-        {
-            DrawShadow(shown, radius, pixelsPerUnit, image.color.a);
-        }
-
-        if (image.fillMethod == ImageFillMethod.Radial360 && image.fillAmount < 0.999f)
-        {
-            if (image.fillAmount <= 0f)
-            {
-                return;
-            }
-
-            // A pie clipped to the rectangle: the radius reaches the corners.
-            Raylib.BeginScissorMode((int)bounds.X, (int)bounds.Y, (int)MathF.Ceiling(bounds.Width), (int)MathF.Ceiling(bounds.Height));
-            var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
-            float reach = 0.5f * MathF.Sqrt((bounds.Width * bounds.Width) + (bounds.Height * bounds.Height));
-            Raylib.DrawCircleSector(centre, reach, -90f, -90f + (360f * image.fillAmount), 0, color);
-            Raylib.EndScissorMode();
-            return;
-        }
-
-        if (shown.Width <= 0f || shown.Height <= 0f)
-        {
-            return;
-        }
-
-        FillRounded(shown, radius, color);
-    }
-
-    private static Rectangle FillBounds(Image image, Rectangle bounds)
-    {
-        float fill = image.fillAmount;
-        return image.fillMethod switch
-        {
-            ImageFillMethod.Horizontal => new Rectangle(bounds.X, bounds.Y, bounds.Width * fill, bounds.Height),
-            ImageFillMethod.Vertical => new Rectangle(bounds.X, bounds.Y + (bounds.Height * (1f - fill)), bounds.Width, bounds.Height * fill),
-            _ => bounds,
-        };
-    }
-
-    private static void FillRounded(Rectangle rect, float radius, RColor color)
-    {
-        float shortSide = MathF.Min(rect.Width, rect.Height);
-        if (radius < 0.5f || shortSide < 1f)
-        {
-            Raylib.DrawRectangleRec(rect, color);
-            return;
-        }
-
-        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), 0, color);
-    }
-
-    private static void DrawShadow(Rectangle rect, float radius, float pixelsPerUnit, float alpha)
-    {
-        // Two widening layers read as a soft edge without a blur pass.
-        float drop = 4f * pixelsPerUnit;
-        for (int layer = 0; layer < 2; layer++)
-        {
-            float grow = (layer + 1) * 2.5f * pixelsPerUnit;
-            var shadow = new Rectangle(rect.X - grow, rect.Y - grow + drop, rect.Width + (2f * grow), rect.Height + (2f * grow));
-            FillRounded(shadow, radius + grow, new RColor(0, 0, 0, (int)((layer == 0 ? 40 : 28) * alpha)));
-        }
-    }
-
-    private static void DrawDisc(Image image, Rectangle bounds, float pixelsPerUnit, RColor color)
-    {
-        var centre = new Vector2(bounds.X + (bounds.Width * 0.5f), bounds.Y + (bounds.Height * 0.5f));
-        float outer = MathF.Min(bounds.Width, bounds.Height) * 0.5f;
-        float inner = image.ringWidth > 0f ? MathF.Max(0f, outer - (image.ringWidth * pixelsPerUnit)) : 0f;
-        float sweep = image.fillMethod == ImageFillMethod.Radial360 ? 360f * image.fillAmount : 360f;
-        if (sweep <= 0f)
-        {
-            return;
-        }
-
-        if (image.dropShadow)
-        {
-            Raylib.DrawCircleV(centre + new Vector2(0f, 3f * pixelsPerUnit), outer + pixelsPerUnit, new RColor(0, 0, 0, (int)(50 * image.color.a)));
-        }
-
-        bool clip = image.fillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical;
-        if (clip)
-        {
-            Rectangle shown = FillBounds(image, bounds);
-            Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-        }
-
-        if (inner > 0f)
-        {
-            Raylib.DrawRing(centre, inner, outer, -90f, -90f + sweep, 0, color);
-        }
-        else if (sweep >= 359.99f)
-        {
-            Raylib.DrawCircleV(centre, outer, color);
-        }
-        else
-        {
-            Raylib.DrawCircleSector(centre, outer, -90f, -90f + sweep, 0, color);
-        }
-
-        if (clip)
-        {
-            Raylib.EndScissorMode();
-        }
-    }
-
-    private void DrawText(Text text, Rectangle bounds, float canvasScale, float chainScale)
-    {
-        string content = text.text;
-        if (string.IsNullOrEmpty(content))
-        {
-            return;
-        }
-
-        SplitLines(content, _lines);
-        string family = text.font?.name ?? FontCache.DefaultFamily;
-
-        // While an element scales (a pop-up growing in), its text is drawn from the font of its
-        // resting size, so that no new size is rasterised on every frame of the animation.
-        float restingSize = MathF.Max(1f, text.fontSize * canvasScale);
-        bool scaling = MathF.Abs(chainScale - 1f) > 0.01f;
-        float size = restingSize * chainScale;
-        if (size < 1f)
-        {
-            return;
-        }
-
-        Raylib_cs.Font font = _fonts.Get(family, scaling ? restingSize : size);
-        const float LineSpacing = 1.12f;
-        float widest = Widest(font, size);
-        if (text.bestFit && widest > 0f)
-        {
-            float fit = MathF.Min(bounds.Width / widest, bounds.Height / (size * (1f + ((_lines.Count - 1) * LineSpacing))));
-            if (text.sizeGroup is { } group && GroupSize(group, canvasScale) is var shared && shared < restingSize)
-            {
-                fit = MathF.Min(fit, shared / restingSize);
-            }
-
-            if (fit < 1f)
-            {
-                size = MathF.Max(4f, size * fit);
-                if (!scaling)
-                {
-                    font = _fonts.Get(family, size);
-                }
-
-                widest = Widest(font, size);
-            }
-        }
-
-        float lineHeight = size * LineSpacing;
-        float blockHeight = size + ((_lines.Count - 1) * lineHeight);
-        int row = (int)text.alignment / 3;
-        int column = (int)text.alignment % 3;
-        float top = row switch
-        {
-            0 => bounds.Y,
-            1 => bounds.Y + ((bounds.Height - blockHeight) * 0.5f),
-            _ => bounds.Y + bounds.Height - blockHeight,
-        };
-
-        RColor color = Palette.ToRaylib(text.color);
-        EngineColor c = text.color;
-        bool lightText = ((0.3f * c.r) + (0.59f * c.g) + (0.11f * c.b)) > 0.45f;
-        float shadowOffset = MathF.Max(1f, MathF.Round(size * 0.05f));
-        var shadow = new RColor(0, 0, 0, (int)(110 * c.a));
-        for (int i = 0; i < _lines.Count; i++)
-        {
-            string line = _lines[i];
-            float width = Raylib.MeasureTextEx(font, line, size, 0f).X;
-            float left = column switch
-            {
-                0 => bounds.X,
-                1 => bounds.X + ((bounds.Width - width) * 0.5f),
-                _ => bounds.X + bounds.Width - width,
-            };
-
-            // Whole pixels keep the glyphs as sharp as they were rasterised.
-            var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
-            if (text.shadow && lightText)
-            {
-                Raylib.DrawTextEx(font, line, at + new Vector2(shadowOffset * 0.6f, shadowOffset), size, 0f, shadow);
-            }
-
-            Raylib.DrawTextEx(font, line, at, size, 0f, color);
-        }
-    }
-
-    private void SplitLines(string content, List<string> lines)
-    {
-        lines.Clear();
-        if (content.Contains('\n', StringComparison.Ordinal))
-        {
-            if (!_splitLines.TryGetValue(content, out string[]? split))
-            {
-                // Texts that change (a score, a countdown) would pile up: start over now and then.
-                if (_splitLines.Count >= 256)
-                {
-                    _splitLines.Clear();
-                }
-
-                split = content.Split('\n');
-                _splitLines[content] = split;
-            }
-
-            lines.AddRange(split);
-        }
-        else
-        {
-            lines.Add(content);
-        }
-    }
-
-    /// <summary>
-    /// The size in pixels, at rest, of the smallest of the shown texts of a group once each is
-    /// fitted to its rectangle: all of them are drawn at it, so the group keeps one size. Worked out once a frame.
-    /// </summary>
-    private float GroupSize(TextSizeGroup group, float canvasScale)
-    {
-        if (_groupFits.TryGetValue(group, out float cached))
-        {
-            return cached;
-        }
-
-        const float LineSpacing = 1.12f;
-        float smallest = float.PositiveInfinity;
-        foreach (Text member in group.members)
-        {
-            if (!member.isActiveAndEnabled || string.IsNullOrEmpty(member.text))
-            {
-                continue;
-            }
-
-            SplitLines(member.text, _groupLines);
-            float chain = MathF.Max(0.01f, ChainScale(member.transform));
-            Rect r = member.rectTransform.GetScreenRect();
-            float size = MathF.Max(1f, member.fontSize * canvasScale);
-            Raylib_cs.Font font = _fonts.Get(member.font?.name ?? FontCache.DefaultFamily, size);
-            float widest = 0f;
-            foreach (string line in _groupLines)
-            {
-                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0f).X);
-            }
-
-            float fit = 1f;
-            if (widest > 0f && member.bestFit)
-            {
-                float blockHeight = size * (1f + ((_groupLines.Count - 1) * LineSpacing));
-                fit = MathF.Min(1f, MathF.Min(r.width / chain / widest, r.height / chain / blockHeight));
-            }
-
-            smallest = MathF.Min(smallest, size * fit);
-        }
-
-        _groupFits[group] = smallest;
-        return smallest;
-    }
-
-    private float Widest(Raylib_cs.Font font, float size)
-    {
-        float widest = 0f;
-        foreach (string line in _lines)
-        {
-            widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0f).X);
-        }
-
-        return widest;
     }
 
     public void Dispose() => _fonts.Dispose();
